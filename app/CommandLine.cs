@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Thrusters.App;
+
+/// <summary>Parses the game's command line; every problem is one clear line.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: Thrusters [options]
+          --scene NAME        start in the scene NAME instead of the first scene of the build order
+          --data DIR          keep stored settings and the log in DIR
+          --content DIR       read game content from DIR
+          --headless          no window and no audio device; fixed frames of 1/60 s
+          --seconds S         stop after S seconds of game time
+          --screenshot FILE   with a window, write a PNG of the frame reached after --seconds
+          --input FILE        replay a script of timed input events
+          --seed N            seed of the game's random source
+          --print-settings    print every stored setting as one JSON object and exit
+          --help              show this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--scene":
+                    options = options with { Scene = Value(args, ref i) };
+                    break;
+                case "--data":
+                    options = options with { DataFolder = Value(args, ref i) };
+                    break;
+                case "--content":
+                    options = options with { ContentFolder = Value(args, ref i) };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--seconds":
+                    var text = Value(args, ref i);
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || double.IsInfinity(seconds))
+                        throw new CommandLineException($"--seconds needs a number of seconds of 0 or more, not '{text}'");
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value(args, ref i) };
+                    break;
+                case "--input":
+                    options = options with { InputScript = Value(args, ref i) };
+                    break;
+                case "--seed":
+                    var seedText = Value(args, ref i);
+                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        throw new CommandLineException($"--seed needs a whole number, not '{seedText}'");
+                    options = options with { Seed = seed };
+                    break;
+                case "--print-settings":
+                    options = options with { PrintSettings = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    throw new CommandLineException($"unknown argument '{arg}' (try --help)");
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
+        if (options.ScreenshotPath is not null && options.Seconds is null)
+            throw new CommandLineException("--screenshot needs --seconds to say which frame to capture");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{args[i]} needs a value");
+        return args[++i];
+    }
+}

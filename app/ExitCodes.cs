@@ -1,0 +1,11 @@
+namespace Thrusters.App;
+
+/// <summary>The program's exit codes.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int BehaviourErrors = 1;
+    public const int BadArgument = 2;
+    public const int UnknownScene = 3;
+    public const int ContentError = 4;
+}

@@ -1,0 +1,54 @@
+namespace Thrusters.Platform.Core;
+
+/// <summary>
+/// The display as the game sees it: window size in pixels, full screen, vertical sync and target frame rate.
+/// Headless runs keep the values; the window backend applies changes and reports the real size.
+/// </summary>
+public sealed class Screen
+{
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>Vertical sync count: 0 off, 1 every refresh.</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>Frames per second the loop aims for; −1 for the platform default.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Dots per inch of the display; 96 when unknown.</summary>
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>Bumped whenever the size or mode changes, so cameras and canvases can refit.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A size change asked for by the game and not yet applied by the backend.</summary>
+    public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
+
+    /// <summary>Asks for a new resolution; headless it applies at once.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"resolution {width}×{height} is not positive");
+        PendingResolution = (width, height, fullScreen);
+        if (!HasBackend)
+            ApplyActual(width, height, fullScreen);
+    }
+
+    /// <summary>Set by a window backend; without one, resolution requests apply at once.</summary>
+    public bool HasBackend { get; set; }
+
+    /// <summary>The backend reports the real size and mode.</summary>
+    public void ApplyActual(int width, int height, bool fullScreen)
+    {
+        PendingResolution = null;
+        if (width == Width && height == Height && fullScreen == FullScreen)
+            return;
+        Width = width;
+        Height = height;
+        FullScreen = fullScreen;
+        Version++;
+    }
+}
