@@ -17,7 +17,7 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new();
     private readonly List<object> _pendingDestroys = new();
-    private readonly List<IEngineSystem> _systems = new();
+    private List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, BehaviourHooks> _hookCache = new();
     private long _nextId;
     private bool _listsDirty;
@@ -68,7 +68,8 @@ public sealed class Engine : IDisposable
 
     // ---- systems ----
 
-    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+    // Systems may be added from inside another system's hook (a cue plays the first sound); copying keeps that walk valid.
+    public void AddSystem(IEngineSystem system) => _systems = new List<IEngineSystem>(_systems) { system };
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -88,7 +89,7 @@ public sealed class Engine : IDisposable
         if (existing is not null)
             return existing;
         var made = create(this);
-        _systems.Add(made);
+        AddSystem(made);
         return made;
     }
 

@@ -47,9 +47,14 @@ public sealed class GameTime
     public float RealTime => (float)RealTimeExact;
 
     // Kept in double so long sessions do not lose precision in timed waits.
-    internal double FrameTimeExact { get; private set; }
-    internal double FixedTimeExact { get; private set; }
-    internal double RealTimeExact { get; private set; }
+    /// <summary>Game time at the start of this frame, in double precision.</summary>
+    public double FrameTimeExact { get; private set; }
+
+    /// <summary>Game time of the latest physics step, in double precision.</summary>
+    public double FixedTimeExact { get; private set; }
+
+    /// <summary>Real time since the engine started, in double precision.</summary>
+    public double RealTimeExact { get; private set; }
 
     /// <summary>Frames begun so far.</summary>
     public int FrameCount { get; private set; }

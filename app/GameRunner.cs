@@ -1,0 +1,139 @@
+using Thrusters.Platform.Backends.Raylib;
+using Thrusters.Platform.Content;
+using Thrusters.Platform.Core;
+using Thrusters.Platform.Input;
+using Thrusters.Platform.Storage;
+
+namespace Thrusters.App;
+
+/// <summary>Runs the game as the command line asks: headless or in a window, and the diagnostic modes.</summary>
+public static class GameRunner
+{
+    /// <summary>Length of one headless frame in seconds.</summary>
+    public const float HeadlessFrame = 1f / 60f;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        CommandLineOptions options;
+        string contentRoot;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.ShowHelp)
+            {
+                output.WriteLine(CommandLine.Usage);
+                return ExitCodes.Ok;
+            }
+
+            contentRoot = options.PrintSettings ? "" : ContentLocator.Find(options.ContentFolder);
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.BadArgument;
+        }
+
+        var dataFolder = options.DataFolder ?? StoredSettings.DefaultFolder();
+        using var log = OpenLog(dataFolder);
+        using var store = StoredSettings.Open(dataFolder, log);
+        if (options.PrintSettings)
+        {
+            output.WriteLine(StoredSettings.ToJsonObject(store.Snapshot()));
+            return ExitCodes.Ok;
+        }
+
+        IInputSource? script = null;
+        if (options.InputScript is not null)
+        {
+            try
+            {
+                script = ScriptedInputSource.FromFile(options.InputScript);
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"--input {options.InputScript}: {e.Message}");
+                return ExitCodes.BadArgument;
+            }
+        }
+
+        Engine engine;
+        string scene;
+        try
+        {
+            engine = EngineSetup.Create(contentRoot, store, log, options.Seed, script);
+            scene = options.Scene ?? FirstScene(engine);
+            if (!engine.Scenes.HasScene(scene))
+            {
+                error.WriteLine($"unknown scene \"{scene}\"");
+                return ExitCodes.UnknownScene;
+            }
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.ContentError;
+        }
+
+        try
+        {
+            try
+            {
+                engine.Scenes.LoadSceneNow(scene);
+                if (options.Headless)
+                    RunHeadless(engine, options.Seconds);
+                else
+                    new RaylibHost().Run(engine, new RaylibHostOptions { Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath });
+            }
+            finally
+            {
+                // The quit commits the store; the store itself is closed by its own using.
+                engine.DeliverQuit();
+                engine.Store = null;
+                engine.Dispose();
+            }
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.ContentError;
+        }
+
+        if (engine.ErrorCount > 0)
+        {
+            error.WriteLine($"{engine.ErrorCount} errors were logged by behaviours (see {Path.Combine(dataFolder, LogFileName)})");
+            return ExitCodes.BehaviourErrors;
+        }
+
+        return ExitCodes.Ok;
+    }
+
+    public const string LogFileName = "thrusters.log";
+
+    /// <summary>The real loop with fixed frames, until the game quits or the game time runs out.</summary>
+    public static void RunHeadless(Engine engine, double? seconds)
+    {
+        while (!engine.QuitRequested && (seconds is null || engine.Time.FrameTimeExact < seconds.Value - 1e-9))
+            engine.Frame(HeadlessFrame);
+    }
+
+    private static string FirstScene(Engine engine)
+    {
+        var order = engine.Scenes.Loader!.BuildOrder;
+        if (order.Count == 0)
+            throw new ContentException("build.yaml", 1, "the build order lists no scenes");
+        return order[0];
+    }
+
+    private static Log OpenLog(string dataFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new Log(Path.Combine(dataFolder, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Log();
+        }
+    }
+}

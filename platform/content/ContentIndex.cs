@@ -1,0 +1,122 @@
+namespace Thrusters.Platform.Content;
+
+/// <summary>
+/// Every file of a content folder, parsed once: the layer table, the build order, and the scenes and templates
+/// by the names their files declare (file names do not matter). Problems are kept, not thrown, so one broken
+/// file leaves the others usable and validation can report them all.
+/// </summary>
+internal sealed class ContentIndex
+{
+    public const string BuildFile = "build.yaml";
+    public const string LayersFile = "layers.yaml";
+    public const string ScenesFolder = "scenes";
+    public const string TemplatesFolder = "templates";
+
+    private ContentIndex(LayerTable layers) => Layers = layers;
+
+    public LayerTable Layers { get; }
+
+    /// <summary>The build order; null when build.yaml is missing or broken (see <see cref="BuildError"/>).</summary>
+    public IReadOnlyList<BuildEntry>? Build { get; private set; }
+
+    public ContentException? BuildError { get; private set; }
+
+    public Dictionary<string, SceneData> Scenes { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, TemplateData> Templates { get; } = new(StringComparer.Ordinal);
+
+    public List<ContentException> Errors { get; } = new();
+
+    public static ContentIndex Load(string root)
+    {
+        var errors = new List<ContentException>();
+        var layers = LayerTable.CreateDefault();
+        var layersPath = Path.Combine(root, LayersFile);
+        if (File.Exists(layersPath))
+            layers = Catch(errors, () => LayerTable.Parse(File.ReadAllText(layersPath), LayersFile)) ?? layers;
+        var index = new ContentIndex(layers);
+        index.Errors.AddRange(errors);
+        index.LoadBuild(root);
+        var parser = new ContentParser(layers);
+        foreach (var (file, text) in Files(root, ScenesFolder))
+        {
+            var scene = Catch(index.Errors, () => parser.ParseScene(text, file));
+            if (scene is not null)
+                index.Add(index.Scenes, scene.Name, scene, d => d.Location, "scene");
+        }
+
+        foreach (var (file, text) in Files(root, TemplatesFolder))
+        {
+            var template = Catch(index.Errors, () => parser.ParseTemplate(text, file));
+            if (template is not null)
+                index.Add(index.Templates, template.Name, template, d => d.Location, "template");
+        }
+
+        foreach (var entry in index.Build ?? [])
+        {
+            if (!index.Scenes.ContainsKey(entry.Scene))
+                index.Errors.Add(entry.Location.Error($"scene \"{entry.Scene}\" is listed but no file under {ScenesFolder}/ declares it{NameHints.Suggest(entry.Scene, index.Scenes.Keys)}"));
+        }
+
+        return index;
+    }
+
+    private void LoadBuild(string root)
+    {
+        var path = Path.Combine(root, BuildFile);
+        if (!File.Exists(path))
+        {
+            BuildError = new ContentException(BuildFile, 1, "the content folder has no build.yaml ('scenes: [...]' in build order)");
+            Errors.Add(BuildError);
+            return;
+        }
+
+        try
+        {
+            Build = ContentParser.ParseBuildOrder(File.ReadAllText(path), BuildFile);
+        }
+        catch (ContentException e)
+        {
+            BuildError = e;
+            Errors.Add(e);
+        }
+    }
+
+    private void Add<T>(Dictionary<string, T> byName, string name, T data, Func<T, SourceLocation> locationOf, string kind)
+    {
+        if (byName.TryGetValue(name, out var first))
+        {
+            Errors.Add(locationOf(data).Error($"{kind} \"{name}\" is already declared by {locationOf(first).File}"));
+            return;
+        }
+
+        byName[name] = data;
+    }
+
+    private static IEnumerable<(string File, string Text)> Files(string root, string folder)
+    {
+        var dir = Path.Combine(root, folder);
+        if (!Directory.Exists(dir))
+            yield break;
+        var files = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".yml", StringComparison.OrdinalIgnoreCase))
+            .Select(f => (Full: f, Relative: Path.GetRelativePath(root, f).Replace('\\', '/')))
+            .OrderBy(f => f.Relative, StringComparer.Ordinal);
+        foreach (var (full, relative) in files)
+            yield return (relative, File.ReadAllText(full));
+    }
+
+    private static T? Catch<T>(List<ContentException> errors, Func<T> parse)
+        where T : class
+    {
+        try
+        {
+            return parse();
+        }
+        catch (ContentException e)
+        {
+            errors.Add(e);
+            return null;
+        }
+    }
+}
