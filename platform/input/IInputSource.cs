@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Thrusters.Platform.Input;
+
+/// <summary>
+/// Where input comes from: the window backend, or a script in tests and headless runs. The
+/// <see cref="InputSystem"/> calls <see cref="Poll"/> once per frame before <c>Update</c>, then reads the
+/// properties; they must describe the state at that moment and stay unchanged until the next poll.
+/// Sources report state only: presses, releases and touch phases are derived by the input system from one
+/// frame to the next, so a key pressed and released between two polls is not seen.
+/// </summary>
+public interface IInputSource
+{
+    /// <summary>Brings the state up to date for the frame about to run; <paramref name="gameTime"/> is the frame's game time in seconds.</summary>
+    void Poll(double gameTime);
+
+    /// <summary>Every key held down now.</summary>
+    IReadOnlySet<KeyCode> KeysDown { get; }
+
+    /// <summary>Text typed since the last poll, any Unicode (Cyrillic included), in typing order; control characters excluded.</summary>
+    string TextTyped { get; }
+
+    /// <summary>Mouse position in window pixels, origin at the top-left corner, y growing downwards.</summary>
+    Vector2 MousePosition { get; }
+
+    /// <summary>The mouse buttons held down now.</summary>
+    MouseButtons MouseButtonsDown { get; }
+
+    /// <summary>Wheel movement since the last poll, in notches; positive y scrolls up (away from the user).</summary>
+    Vector2 MouseWheel { get; }
+
+    /// <summary>Fingers on the screen now (real touches only: the mouse is reported through the mouse properties, never here).</summary>
+    IReadOnlyList<TouchContact> Touches { get; }
+}

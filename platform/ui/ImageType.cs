@@ -1,0 +1,9 @@
+namespace Thrusters.Platform.UI;
+
+/// <summary>How an image covers its rectangle.</summary>
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

@@ -1,0 +1,8 @@
+namespace Thrusters.Platform.UI;
+
+/// <summary>An axis of a UI rectangle.</summary>
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
