@@ -1,0 +1,8 @@
+namespace Thrusters.Tools.SoundGen.Dsp;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

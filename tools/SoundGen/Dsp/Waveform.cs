@@ -1,0 +1,9 @@
+namespace Thrusters.Tools.SoundGen.Dsp;
+
+public enum Waveform
+{
+    Sine,
+    Saw,
+    Square,
+    Triangle,
+}

@@ -1,0 +1,7 @@
+namespace Thrusters.Tools.SoundGen.Sounds;
+
+public enum SoundKind
+{
+    Sfx,
+    Music,
+}
