@@ -1,0 +1,7 @@
+namespace Thrusters.Tools.ArtGen.Raster;
+
+public enum FillRule
+{
+    NonZero,
+    EvenOdd,
+}
