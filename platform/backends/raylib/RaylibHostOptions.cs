@@ -1,0 +1,23 @@
+namespace Thrusters.Platform.Backends.Raylib;
+
+/// <summary>How <see cref="RaylibHost"/> opens its window and when it stops.</summary>
+public sealed record RaylibHostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Thrusters";
+
+    /// <summary>Stop once this many seconds of game time have passed; null runs until the window closes or the game quits.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>With <see cref="Seconds"/>: the PNG file to write of the frame reached then (or of the last frame when the game quits first).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Each frame counts as exactly this many seconds instead of the real frame time (repeatable runs and screenshots).</summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Opens the sound device through the audio backend; off, the game plays silently.</summary>
+    public bool Audio { get; init; } = true;
+}
