@@ -62,6 +62,8 @@ public static class GameRunner
         {
             engine = EngineSetup.Create(contentRoot, store, log, options.Seed, script);
             scene = options.Scene ?? FirstScene(engine);
+            if (!engine.Scenes.HasScene(scene) && engine.Scenes.Loader is SceneFileLoader { IndexErrors.Count: > 0 } broken)
+                throw broken.IndexErrors[0];
             if (!engine.Scenes.HasScene(scene))
             {
                 error.WriteLine($"unknown scene \"{scene}\"");
@@ -82,7 +84,7 @@ public static class GameRunner
                 if (options.Headless)
                     RunHeadless(engine, options.Seconds);
                 else
-                    new RaylibHost().Run(engine, new RaylibHostOptions { Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath });
+                    new RaylibHost().Run(engine, new RaylibHostOptions { Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath, ScriptedInput = script is not null });
             }
             finally
             {

@@ -43,6 +43,9 @@ public sealed class SceneFileLoader : ISceneLoader
 
     public bool HasScene(string sceneName) => Index.Scenes.ContainsKey(sceneName);
 
+    /// <summary>Problems found while reading the content folder (files that do not parse, duplicate names).</summary>
+    public IReadOnlyList<ContentException> IndexErrors => Index.Errors;
+
     public bool HasTemplate(string templateName) => Index.Templates.ContainsKey(templateName);
 
     /// <summary>The parsed scene file of a scene.</summary>

@@ -61,6 +61,12 @@ internal sealed class ValueConverter(MemberTable members, EventWiring events, Fu
             return new Vector2(v[0], v[1]);
         }
 
+        if (type == typeof(Vector4))
+        {
+            var v = ScalarText.Floats(node, 4, 4, "a Vector4");
+            return new Vector4(v[0], v[1], v[2], v[3]);
+        }
+
         if (type == typeof(Vector3))
         {
             var v = ScalarText.Floats(node, 2, 3, "a Vector3");
