@@ -1,0 +1,435 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Thrusters.Platform.Core;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Thrusters.Platform.Physics;
+
+/// <summary>
+/// Finds the touching collider pairs after each step, diffs them with the previous step's (two sets swapped
+/// every step) and delivers trigger enter, stay and exit, then collision enter, stay and exit, each group in
+/// pair-id order. Aether reports only pairs with a dynamic body; kinematic triggers are found by an overlap pass.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private static readonly ContactPoint2D[] NoPoints = [];
+    private readonly PhysicsWorld _physics;
+    private readonly List<ContactPair> _triggerEnter = new();
+    private readonly List<ContactPair> _triggerStay = new();
+    private readonly List<ContactPair> _triggerExit = new();
+    private readonly List<ContactPair> _collisionEnter = new();
+    private readonly List<ContactPair> _collisionStay = new();
+    private readonly List<ContactPair> _collisionExit = new();
+    private readonly Stack<ContactPair> _pool = new();
+    private readonly List<Behaviour> _receivers = new();
+    private readonly QueryReportFixtureDelegate _overlapCandidate;
+    private readonly RayCastReportFixtureDelegate _sweepHit;
+    private Dictionary<PairKey, ContactPair> _current = new();
+    private Dictionary<PairKey, ContactPair> _previous = new();
+    private Fixture? _probe;
+    private Collider2D? _sweeper;
+    private Rigidbody2D? _probeBody;
+    private AetherTransform _probeTransform;
+
+    public ContactTracker(PhysicsWorld physics)
+    {
+        _physics = physics;
+        _overlapCandidate = OnOverlapCandidate;
+        _sweepHit = OnSweepHit;
+    }
+
+    private enum Kind
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>Pairs touching in the latest step.</summary>
+    public int TouchingCount => _current.Count;
+
+    public bool IsTouching(Collider2D a, Collider2D b) =>
+        _current.ContainsKey(PairKey.For(a, b, true)) || _current.ContainsKey(PairKey.For(a, b, false));
+
+    public bool IsTouchingLayers(Collider2D c, int layerMask)
+    {
+        foreach (var p in _current.Values)
+        {
+            var other = p.Low == c ? p.High : p.High == c ? p.Low : null;
+            if (other is not null && (layerMask & (1 << (other.SceneObject.Layer & 31))) != 0)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Builds this step's touching set and the six event lists from the world as it stands after the step.</summary>
+    public void Collect()
+    {
+        Recycle(_triggerExit);
+        Recycle(_collisionExit);
+        _triggerEnter.Clear();
+        _triggerStay.Clear();
+        _collisionEnter.Clear();
+        _collisionStay.Clear();
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+
+        var head = _physics.Aether.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled)
+                continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb)
+                continue;
+            var trigger = fa.IsSensor || fb.IsSensor;
+            var pair = Touch(ca, fa.Body, cb, fb.Body, trigger);
+            if (!trigger)
+                AddPoints(pair, c, ca == pair.Low);
+        }
+
+        OverlapKinematicTriggers();
+        SweepFastTriggers();
+
+        foreach (var p in _previous.Values)
+            (p.Trigger ? _triggerExit : _collisionExit).Add(p);
+        _previous.Clear();
+        foreach (var p in _current.Values)
+        {
+            if (p.Trigger)
+                (p.IsNew ? _triggerEnter : _triggerStay).Add(p);
+            else
+                (p.IsNew ? _collisionEnter : _collisionStay).Add(p);
+        }
+
+        Sort(_triggerEnter);
+        Sort(_triggerStay);
+        Sort(_triggerExit);
+        Sort(_collisionEnter);
+        Sort(_collisionStay);
+        Sort(_collisionExit);
+    }
+
+    /// <summary>Calls the behaviours' contact hooks for the collected events.</summary>
+    public void Deliver(Engine engine)
+    {
+        foreach (var p in _triggerEnter)
+            SendTrigger(engine, p, Kind.Enter);
+        foreach (var p in _triggerStay)
+            SendTrigger(engine, p, Kind.Stay);
+        foreach (var p in _triggerExit)
+            SendTrigger(engine, p, Kind.Exit);
+        foreach (var p in _collisionEnter)
+            SendCollision(engine, p, Kind.Enter);
+        foreach (var p in _collisionStay)
+            SendCollision(engine, p, Kind.Stay);
+        foreach (var p in _collisionExit)
+            SendCollision(engine, p, Kind.Exit);
+    }
+
+    public void Clear()
+    {
+        _current.Clear();
+        _previous.Clear();
+        _triggerEnter.Clear();
+        _triggerStay.Clear();
+        _triggerExit.Clear();
+        _collisionEnter.Clear();
+        _collisionStay.Clear();
+        _collisionExit.Clear();
+    }
+
+    private ContactPair Touch(Collider2D a, Body bodyA, Collider2D b, Body bodyB, bool trigger)
+    {
+        var key = PairKey.For(a, b, trigger);
+        if (_current.TryGetValue(key, out var pair))
+            return pair;
+        var aIsLow = a.Id < b.Id;
+        if (_previous.Remove(key, out pair))
+        {
+            pair.IsNew = false;
+            pair.Points.Clear();
+        }
+        else
+        {
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair.Reset(key, aIsLow ? a : b, aIsLow ? b : a);
+        }
+
+        pair.LowBody = (aIsLow ? bodyA : bodyB).Tag as Rigidbody2D;
+        pair.HighBody = (aIsLow ? bodyB : bodyA).Tag as Rigidbody2D;
+        pair.RelativeVelocity = (pair.HighBody?.PreStepVelocity ?? Vector2.Zero) - (pair.LowBody?.PreStepVelocity ?? Vector2.Zero);
+        _current[key] = pair;
+        return pair;
+    }
+
+    private static void AddPoints(ContactPair pair, Contact c, bool aIsLow)
+    {
+        c.GetWorldManifold(out var normal, out var points);
+        var n = aIsLow ? normal.ToNumerics() : -normal.ToNumerics();
+        var m = c.Manifold;
+        for (var i = 0; i < m.PointCount; i++)
+        {
+            var mp = m.Points[i];
+            pair.Points.Add(new ContactPoint2D(points[i].ToNumerics(), n, mp.NormalImpulse, mp.TangentImpulse));
+        }
+    }
+
+    // Aether makes no contact between a kinematic body and a static or kinematic one, sensors included,
+    // yet a kinematic trigger area must still see the static rocks it passes over.
+    private void OverlapKinematicTriggers()
+    {
+        var bodies = _physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body is null || body.BodyType != BodyType.Kinematic)
+                continue;
+            body.GetTransform(out _probeTransform);
+            _probeBody = rb;
+            foreach (var c in rb.Colliders)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    f.Shape.ComputeAABB(out var box, ref _probeTransform, 0);
+                    _probe = f;
+                    _physics.Aether.QueryAABB(_overlapCandidate, ref box);
+                }
+            }
+        }
+
+        _probe = null;
+        _probeBody = null;
+    }
+
+    private bool OnOverlapCandidate(Fixture g)
+    {
+        var f = _probe!;
+        var other = g.Body;
+        if (other == f.Body || other.BodyType == BodyType.Dynamic)
+            return true;
+        if (!f.IsSensor && !g.IsSensor)
+            return true;
+
+        // Two kinematic bodies: the one with the lower id tests the pair.
+        if (other.BodyType == BodyType.Kinematic && other.Tag is Rigidbody2D otherRb && otherRb.Id < _probeBody!.Id)
+            return true;
+        if ((f.CollisionCategories & g.CollidesWith) == 0 || (g.CollisionCategories & f.CollidesWith) == 0)
+            return true;
+        if (f.Tag is not Collider2D cf || g.Tag is not Collider2D cg)
+            return true;
+        other.GetTransform(out var xf);
+        if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref _probeTransform, ref xf))
+            Touch(cf, f.Body, cg, other, true);
+        return true;
+    }
+
+    // Sensors get no continuous collision: a trigger that moved farther than its own width in the step
+    // casts a ray along its path, so what it flew straight through still counts as entered. A dynamic
+    // body's swept box already gave it a contact with everything near its path, so only those are tested.
+    private void SweepFastTriggers()
+    {
+        var bodies = _physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body is null || body.BodyType == BodyType.Static)
+                continue;
+            var from = rb.PreStepPosition;
+            var to = body.Position;
+            var moved = (to - from).LengthSquared();
+            if (moved == 0)
+                continue;
+            foreach (var c in rb.Colliders)
+            {
+                if (!c.isTrigger || c.Fixtures.Count == 0 || moved <= c.SweepExtent * c.SweepExtent)
+                    continue;
+                var centre = body.GetWorldVector(c.SweepCenter);
+                _sweeper = c;
+                _probe = c.Fixtures[0];
+                if (body.BodyType == BodyType.Dynamic)
+                    SweepContacts(body, from + centre, to + centre);
+                else
+                    _physics.Aether.RayCast(_sweepHit, from + centre, to + centre);
+            }
+        }
+
+        _sweeper = null;
+        _probe = null;
+    }
+
+    private void SweepContacts(Body body, nkast.Aether.Physics2D.Common.Vector2 from, nkast.Aether.Physics2D.Common.Vector2 to)
+    {
+        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1 };
+        for (var e = body.ContactList; e is not null; e = e.Next)
+        {
+            var contact = e.Contact;
+            if (contact.IsTouching)
+                continue;
+            var mineIsA = contact.FixtureA.Body == body;
+            var mine = mineIsA ? contact.FixtureA : contact.FixtureB;
+            var other = mineIsA ? contact.FixtureB : contact.FixtureA;
+            if (mine.Tag != _sweeper || other.Tag is not Collider2D cg)
+                continue;
+            if (other.RayCast(out _, ref input, mineIsA ? contact.ChildIndexB : contact.ChildIndexA))
+                Touch(_sweeper!, body, cg, other.Body, true);
+        }
+    }
+
+    private float OnSweepHit(Fixture g, nkast.Aether.Physics2D.Common.Vector2 point, nkast.Aether.Physics2D.Common.Vector2 normal, float fraction)
+    {
+        var f = _probe!;
+        if (g.Body == f.Body || g.Tag is not Collider2D cg)
+            return -1;
+        if ((f.CollisionCategories & g.CollidesWith) == 0 || (g.CollisionCategories & f.CollidesWith) == 0)
+            return -1;
+        Touch(_sweeper!, f.Body, cg, g.Body, true);
+        return 1;
+    }
+
+    private void SendTrigger(Engine engine, ContactPair p, Kind kind)
+    {
+        SendTriggerTo(engine, p.Low, p.LowBody, p.High, kind);
+        SendTriggerTo(engine, p.High, p.HighBody, p.Low, kind);
+    }
+
+    private void SendTriggerTo(Engine engine, Collider2D self, Rigidbody2D? body, Collider2D other, Kind kind)
+    {
+        CollectReceivers(self, body, kind, trigger: true);
+        foreach (var b in _receivers)
+        {
+            if (!b.Alive || !b.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter:
+                        b.CallOnTriggerEnter2D(other);
+                        break;
+                    case Kind.Stay:
+                        b.CallOnTriggerStay2D(other);
+                        break;
+                    default:
+                        b.CallOnTriggerExit2D(other);
+                        break;
+                }
+            }
+            catch (BehaviourException)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                engine.ReportError(e, b, $"OnTrigger{kind}2D");
+            }
+        }
+
+        _receivers.Clear();
+    }
+
+    private void SendCollision(Engine engine, ContactPair p, Kind kind)
+    {
+        SendCollisionTo(engine, p, kind, lowSide: true);
+        SendCollisionTo(engine, p, kind, lowSide: false);
+    }
+
+    private void SendCollisionTo(Engine engine, ContactPair p, Kind kind, bool lowSide)
+    {
+        var self = lowSide ? p.Low : p.High;
+        var selfBody = lowSide ? p.LowBody : p.HighBody;
+        CollectReceivers(self, selfBody, kind, trigger: false);
+        if (_receivers.Count == 0)
+            return;
+        var points = NoPoints;
+        if (kind != Kind.Exit && p.Points.Count > 0)
+        {
+            // Stored normals point from the low collider to the high one; each side gets them pointing at itself.
+            points = new ContactPoint2D[p.Points.Count];
+            for (var i = 0; i < points.Length; i++)
+                points[i] = lowSide ? p.Points[i].Flipped() : p.Points[i];
+        }
+
+        var collision = lowSide
+            ? new Collision2D(p.High, p.Low, p.HighBody, p.LowBody, p.RelativeVelocity, points)
+            : new Collision2D(p.Low, p.High, p.LowBody, p.HighBody, -p.RelativeVelocity, points);
+        foreach (var b in _receivers)
+        {
+            if (!b.Alive || !b.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter:
+                        b.CallOnCollisionEnter2D(collision);
+                        break;
+                    case Kind.Stay:
+                        b.CallOnCollisionStay2D(collision);
+                        break;
+                    default:
+                        b.CallOnCollisionExit2D(collision);
+                        break;
+                }
+            }
+            catch (BehaviourException)
+            {
+                throw;
+            }
+            catch (Exception e)
+            {
+                engine.ReportError(e, b, $"OnCollision{kind}2D");
+            }
+        }
+
+        _receivers.Clear();
+    }
+
+    // Messages go to every behaviour of the collider's object, enabled or not, and of the object of the body
+    // it is attached to; never to inactive objects or to what is destroyed or about to be at the frame's end.
+    private void CollectReceivers(Collider2D self, Rigidbody2D? body, Kind kind, bool trigger)
+    {
+        _receivers.Clear();
+        AddReceivers(self.SceneObject, kind, trigger);
+        if (body is not null && body.SceneObject != self.SceneObject)
+            AddReceivers(body.SceneObject, kind, trigger);
+    }
+
+    private void AddReceivers(SceneObject o, Kind kind, bool trigger)
+    {
+        if (!o.Alive || !o.ActiveInHierarchy)
+            return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Alive: true, Awoken: true } b)
+                continue;
+            var hooks = b.Hooks;
+            if (hooks is null)
+                continue;
+            var listens = trigger ? (kind == Kind.Stay ? hooks.TriggerStay : hooks.Triggers) : hooks.Collisions;
+            if (listens)
+                _receivers.Add(b);
+        }
+    }
+
+    private void Recycle(List<ContactPair> exited)
+    {
+        foreach (var p in exited)
+            _pool.Push(p);
+        exited.Clear();
+    }
+
+    private static void Sort(List<ContactPair> pairs)
+    {
+        if (pairs.Count > 1)
+            pairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+    }
+}
