@@ -453,14 +453,15 @@ public sealed class Rigidbody2D : Behaviour
         var b = Body!;
         if (_bodyType == RigidbodyType2D.Dynamic)
         {
+            // At the centre of mass: Aether's one-argument ApplyForce pushes at the body's origin, which turns it.
             if (_force != Vector2.Zero)
-                b.ApplyForce(_force.ToAether());
+                b.ApplyForce(_force.ToAether(), b.WorldCenter);
             if (_torque != 0)
                 b.ApplyTorque(_torque);
 
             // Gravity must not wake a sleeping body, or nothing would ever sleep.
             if (_gravityScale != 0 && gravity != Vector2.Zero && b.Awake)
-                b.ApplyForce((gravity * (_gravityScale * b.Mass)).ToAether());
+                b.ApplyForce((gravity * (_gravityScale * b.Mass)).ToAether(), b.WorldCenter);
         }
 
         _force = Vector2.Zero;

@@ -15,6 +15,13 @@ public sealed class Image : Graphic
 
     public ImageType type { get; set; } = ImageType.Simple;
 
+    /// <summary>The same as <see cref="type"/>, for scene files, where "type" names the component.</summary>
+    public ImageType imageType
+    {
+        get => type;
+        set => type = value;
+    }
+
     /// <summary>Keep the sprite's proportions, centred in the rectangle (simple and filled images).</summary>
     public bool preserveAspect { get; set; }
 

@@ -77,13 +77,16 @@ internal sealed class UiDrawer(TextureLibrary textures, FontLibrary fonts)
             return;
         var tw = (float)texture.Width;
         var th = (float)texture.Height;
+        // Each triangle of the fan goes as a quad with its last corner doubled: rlgl keeps a texture only across
+        // quads (switching to triangles resets the batch's texture), the way raylib draws its own fans.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < _vertices.Count; i++)
         {
             Vertex(_vertices[0], sx, sy, sw, sh, tw, th);
             Vertex(_vertices[i], sx, sy, sw, sh, tw, th);
+            Vertex(_vertices[i + 1], sx, sy, sw, sh, tw, th);
             Vertex(_vertices[i + 1], sx, sy, sw, sh, tw, th);
         }
 

@@ -1,0 +1,417 @@
+using System.Collections;
+using System.Numerics;
+using Thrusters.Game.Presentation;
+using Thrusters.Game.Progress;
+using Thrusters.Game.Shop;
+using Thrusters.Platform.Audio;
+using Thrusters.Platform.Core;
+using Thrusters.Platform.Media;
+using Thrusters.Platform.Physics;
+using Thrusters.Platform.Render;
+using Thrusters.Platform.UI;
+
+namespace Thrusters.Game.Rocket;
+
+/// <summary>
+/// The rocket's hub on "Player": dresses the rocket for the selected kind, applies the level's settings, keeps the
+/// life state and performs the portal jump.
+/// </summary>
+public sealed partial class Player : Behaviour
+{
+    public const string DefaultRocketId = "DefaultRocket";
+    public const string TripleRocketId = "TripelRocket";
+    public const string SmallRocketId = "MiniRocket";
+    public const string SuperRocketId = "UltimateRocket";
+
+    /// <summary>A revival is offered only once the revival clock has reached this many seconds.</summary>
+    public const float RevivalReadySeconds = 30f;
+
+    public Vector2 _positionNextPortal;
+    public PlayerMover? _playerMover;
+    public PlayerButtonCheck? _playerButtonCheck;
+    public PlayerButtonBack? _PBB;
+    public PlayerButtonUp? _PBU;
+    public bool _isDead;
+    public bool _isFinish;
+    public TheRocket _theRocket;
+    public SceneObject? _defaultRocet;
+    public SceneObject? _tripleRocket;
+    public SceneObject? _smallRocket;
+    public SceneObject? _superRocket;
+    public SceneObject? _defaultRocetParticles;
+    public SceneObject? _tripleRocketParticles;
+    public SceneObject? _smallRocketParticles;
+    public SceneObject? _superRocketParticles;
+    public SceneObject? _backButton;
+    public SceneObject? _superButton;
+    public SceneObject? _transitionOff;
+    public bool _backTurbine;
+    public bool _upRotateTurbine;
+    public bool _isUnloadRocket;
+    public ParticleSystem? _explosionPS;
+    public AudioSource? _explosionAS;
+    public AudioSource? _finishAS;
+    public bool _inversion;
+    public bool _brokenControls;
+    public float _speedGame;
+    public bool _rightFly;
+    public bool _middleTurbine;
+    public float _tankUp;
+    public float _consumptionUp;
+    public float _tankLeft;
+    public float _consumptionLeft;
+    public float _tankRight;
+    public float _consumptionRight;
+    public SceneObject?[] _tankGameObject = new SceneObject?[3];
+    public Template? _bottonSoung;
+    public float _timer;
+    public SceneObject? _timerImage;
+    public float TimerRevival = RevivalReadySeconds;
+    public bool RevivalCheck;
+    public bool AdsIsLoaded;
+    public int RevivalSpawnVector;
+    public SceneObject? wearning;
+    public Vector3[] RevivalSpawn = [];
+    public SceneObject? ComputerMode;
+    public SceneObject? ReviraWindows;
+    public Template? CheckMeteoritePrefab;
+    public Template? RestorTank;
+    public string SelectedRocket = "";
+    public SceneObject? checkMeteoritsScript;
+
+    /// <summary>The kind of a rocket id; null for an id that names no kind (compared exactly).</summary>
+    public static TheRocket? KindOf(string id) => id switch
+    {
+        DefaultRocketId => TheRocket.defaultRocet,
+        TripleRocketId => TheRocket.tripleRocket,
+        SmallRocketId => TheRocket.smallRocket,
+        SuperRocketId => TheRocket.superRocket,
+        _ => null,
+    };
+
+    protected override void Awake()
+    {
+        RevivalSpawn = [Vector3.One, Vector3.One, Vector3.One, Vector3.One];
+        if (_speedGame != 0)
+            Time.TimeScale = _speedGame;
+
+        var information = Find("Main Camera")?.GetComponent<SelectedMissileInformation>();
+        if (information is not null)
+        {
+            information.GetSelectedRocket();
+            SelectedRocket = information._rocket;
+        }
+
+        if (KindOf(SelectedRocket) is { } kind)
+            _theRocket = kind;
+        if (!_isUnloadRocket)
+            Dress();
+
+        _explosionPS ??= FindPart("ExplosionPS")?.GetComponent<ParticleSystem>();
+        _explosionAS = FindPart("ExplosionAS")?.GetComponent<AudioSource>();
+        _finishAS = FindPart("FinishAS")?.GetComponent<AudioSource>();
+        if (_backTurbine)
+            _PBB = GetComponent<PlayerButtonBack>();
+        if (_upRotateTurbine)
+            _PBU = GetComponent<PlayerButtonUp>();
+        Tank();
+        if (_middleTurbine)
+            OneTurbine();
+        _playerMover = GetComponent<PlayerMover>();
+        _playerButtonCheck = GetComponent<PlayerButtonCheck>();
+        if (_timer > 0 && _timerImage is not null)
+        {
+            _timerImage.SetActive(true);
+            var timer = _timerImage.GetComponent<Mechanics.Timer>();
+            if (timer is not null)
+                timer._maTime = _timer;
+        }
+
+        Control();
+    }
+
+    protected override void Start()
+    {
+        ComputerMode = Find("Computer Mode");
+        if (ComputerMode is not null)
+        {
+            Find("Left")?.SetActive(false);
+            Find("Right")?.SetActive(false);
+            Find("Up")?.SetActive(false);
+            _backButton?.SetActive(false);
+            _superButton?.SetActive(false);
+            return;
+        }
+
+        StartCoroutine(SavePositionForRevira());
+        Find("Keys")?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (ComputerMode is not null)
+            return;
+        TimerRevival += Time.DeltaTime;
+    }
+
+    /// <summary>Activates the gauge of each turbine that has a tank and gives it its turbine, consumption and capacity.</summary>
+    public void Tank()
+    {
+        SetUpGauge(_tankUp, 0, 1, _consumptionUp);
+        SetUpGauge(_tankLeft, 1, 2, _consumptionLeft);
+        SetUpGauge(_tankRight, 2, 3, _consumptionRight);
+    }
+
+    /// <summary>One-button mode: the up button goes and the right button moves to the bottom-right corner.</summary>
+    public void OneTurbine()
+    {
+        Find("Up")?.SetActive(false);
+        var right = Find("Right")?.GetComponent<RectTransform>();
+        if (right is null)
+            return;
+        right.anchorMin = new Vector2(1, 0);
+        right.anchorMax = new Vector2(1, 0);
+        right.anchoredPosition = new Vector2(-310, 290);
+    }
+
+    /// <summary>Writes the thrust direction and the two rotation axes into <see cref="PlayerMover"/>.</summary>
+    public void Control()
+    {
+        var mover = _playerMover ?? GetComponent<PlayerMover>();
+        if (mover is null)
+            return;
+        var sign = _inversion ? -1f : 1f;
+        mover._up = _rightFly ? new Vector3(sign, 0, 0) : new Vector3(0, sign, 0);
+        mover._right = new Vector3(0, 0, sign);
+        mover._left = new Vector3(0, 0, -sign);
+    }
+
+    /// <summary>Starts a portal jump to <paramref name="_vector2"/>; the rocket lands there one second later.</summary>
+    public void Portal(Vector2 _vector2)
+    {
+        _positionNextPortal = _vector2;
+        GetComponent<Animator>()?.SetTrigger("Portal");
+        Invoke(nameof(Teleport), 1f);
+    }
+
+    public void Teleport()
+    {
+        Transform.Position = new Vector3(_positionNextPortal.X, _positionNextPortal.Y, -2);
+        GetComponent<Animator>()?.SetTrigger("Portal");
+    }
+
+    /// <summary>Destroys the rocket; does nothing once it is dead or has finished.</summary>
+    public void Die()
+    {
+        if (_isDead || _isFinish)
+            return;
+        var body = GetComponent<Rigidbody2D>();
+        if (body is not null)
+            body.velocity = Vector2.Zero;
+        if (TimerRevival < RevivalReadySeconds)
+            Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
+        _isDead = true;
+        if (_playerMover is not null)
+            _playerMover._controlOff = true;
+        if (_backTurbine)
+        {
+            SetTouchable("Back", false);
+            _PBB?._backRightPS?.Stop();
+            _PBB?._backLeftPS?.Stop();
+        }
+
+        if (_upRotateTurbine)
+        {
+            SetTouchable("LeftUp", false);
+            SetTouchable("RightUp", false);
+            _PBU?._upLeftPS?.Stop();
+            _PBU?._upRightPS?.Stop();
+        }
+
+        StopTurbineEffects();
+        SetBodyShown(false);
+        _explosionPS?.Play();
+        _explosionAS?.Play();
+        if (TimerRevival >= RevivalReadySeconds && !RevivalCheck && AdsIsLoaded && ReviraWindows is not null)
+        {
+            ReviraWindows.SetActive(true);
+            return;
+        }
+
+        _transitionOff?.SetActive(true);
+        Invoke(nameof(ReloadScene), 1f);
+    }
+
+    /// <summary>Marks the rocket dead and nothing else; for scene wiring.</summary>
+    public void IsDied() => _isDead = true;
+
+    public void ReloadScene() => Scenes.LoadScene(Scenes.ActiveSceneName);
+
+    /// <summary>The level is won. It has no guard: every call counts a win and asks for <see cref="Finish2"/> again.</summary>
+    public void Finish()
+    {
+        var music = Find("Music")?.GetComponent<Music>();
+        music?.StopCorutin();
+        Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckWin();
+        _isFinish = true;
+        if (_playerMover is not null)
+            _playerMover._controlOff = true;
+        var check = _playerButtonCheck;
+        check?._leftPS?.Stop();
+        check?._rightPS?.Stop();
+        check?._upPS?.Stop();
+        var collider = GetComponent<PolygonCollider2D>();
+        if (collider is not null)
+            collider.Enabled = false;
+        check?._rotateAS?.Stop();
+        check?._upAS?.Stop();
+        _finishAS?.Play();
+        _transitionOff?.SetActive(true);
+        Invoke(nameof(Finish2), 1f);
+    }
+
+    public void Finish2() => Scenes.LoadScene(Scenes.ActiveSceneName == "LevelTraining" ? "Menu" : "Levels");
+
+    /// <summary>Every 2 seconds, until the rocket dies, writes its position into the next slot of the revival ring.</summary>
+    public IEnumerator SavePositionForRevira()
+    {
+        while (!_isDead)
+        {
+            yield return new WaitForSeconds(2f);
+            if (RevivalSpawnVector == 4)
+                RevivalSpawnVector = 0;
+            RevivalSpawn[RevivalSpawnVector] = Transform.Position;
+            RevivalSpawnVector++;
+        }
+    }
+
+    private void Dress()
+    {
+        var model = _theRocket switch
+        {
+            TheRocket.tripleRocket => _tripleRocket,
+            TheRocket.smallRocket => _smallRocket,
+            TheRocket.superRocket => _superRocket,
+            _ => _defaultRocet,
+        };
+        var exhaust = _theRocket switch
+        {
+            TheRocket.tripleRocket => _tripleRocketParticles,
+            TheRocket.smallRocket => _smallRocketParticles,
+            TheRocket.superRocket => _superRocketParticles,
+            _ => _defaultRocetParticles,
+        };
+        var renderer = GetComponent<SpriteRenderer>();
+        var modelRenderer = model?.GetComponent<SpriteRenderer>();
+        if (renderer is not null && modelRenderer is not null)
+            renderer.sprite = modelRenderer.sprite;
+        var collider = GetComponent<PolygonCollider2D>();
+        if (collider is not null && model is not null)
+            CopyOutline(model, collider);
+        exhaust?.SetActive(true);
+        GetComponent<Animator>()?.SetBool("Standard", _theRocket == TheRocket.defaultRocet);
+
+        switch (_theRocket)
+        {
+            case TheRocket.tripleRocket:
+                _backTurbine = true;
+                if (ComputerMode is null)
+                    _backButton?.SetActive(true);
+                break;
+            case TheRocket.superRocket:
+                Find("Left")?.SetActive(false);
+                Find("Right")?.SetActive(false);
+                Find("Up")?.SetActive(false);
+                if (ComputerMode is null)
+                    _superButton?.SetActive(true);
+                _upRotateTurbine = true;
+                var mover = GetComponent<PlayerMover>();
+                if (mover is not null)
+                    mover._speedUpRotation = 200;
+                var up = GetComponent<PlayerButtonUp>();
+                if (up is not null)
+                    up._speedFly = 300;
+                _PBB = GetComponent<PlayerButtonBack>();
+                if (_PBB is not null)
+                    _PBB.Enabled = false;
+                break;
+        }
+    }
+
+    // A model's collider carries the outline drawn with its sprite unless the scene gives it points of its own.
+    private static void CopyOutline(SceneObject model, PolygonCollider2D into)
+    {
+        var source = model.GetComponent<PolygonCollider2D>();
+        if (source is not null && source.GetTotalPointCount() > 0)
+        {
+            into.pathCount = source.pathCount;
+            for (var i = 0; i < source.pathCount; i++)
+                into.SetPath(i, source.GetPath(i));
+            return;
+        }
+
+        var outline = model.GetComponent<SpriteRenderer>()?.sprite?.Outline;
+        if (outline is not { Count: > 2 })
+            return;
+        source?.SetPath(0, outline);
+        into.pathCount = 1;
+        into.SetPath(0, outline);
+    }
+
+    private void SetUpGauge(float capacity, int index, int direction, float consumption)
+    {
+        if (capacity <= 0 || index >= _tankGameObject.Length || _tankGameObject[index] is not { } gauge)
+            return;
+        gauge.SetActive(true);
+        // The Tank may sit on the gauge's fill image rather than on the gauge itself.
+        var tank = gauge.GetComponentInChildren<Tank>(true);
+        if (tank is null)
+            return;
+        tank._vectorDirection = direction;
+        tank._consumption = consumption;
+        tank._maTime = capacity;
+    }
+
+    private void StopTurbineEffects()
+    {
+        var check = _playerButtonCheck;
+        if (check is null)
+            return;
+        check._leftPS?.Stop();
+        check._rightPS?.Stop();
+        check._upPS?.Stop();
+        check._rotateAS?.Stop();
+        check._upAS?.Stop();
+    }
+
+    private void SetBodyShown(bool shown)
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer is not null)
+            renderer.Enabled = shown;
+        var collider = GetComponent<PolygonCollider2D>();
+        if (collider is not null)
+            collider.Enabled = shown;
+    }
+
+    private void SetTouchable(string buttonName, bool touchable)
+    {
+        var image = Find(buttonName)?.GetComponent<Image>();
+        if (image is not null)
+            image.raycastTarget = touchable;
+    }
+
+    /// <summary>A part of this rocket by name, or of the scene when the rocket has none (scenes may swap the parts).</summary>
+    internal SceneObject? FindPart(string name) => FindPart(SceneObject, name);
+
+    internal static SceneObject? FindPart(SceneObject rocket, string name)
+    {
+        foreach (var o in rocket.SelfAndDescendants())
+        {
+            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed)
+                return o;
+        }
+
+        return rocket.Engine.Find(name);
+    }
+}
