@@ -79,6 +79,7 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
             return;
         Log.Write("Rewarded ad completed");
         var rocket = Find("Player")?.GetComponent<Player>();
+        rocket?.RevivalYes();
         if (rocket is not null)
             rocket.AdsIsLoaded = false;
 

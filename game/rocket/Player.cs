@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Thrusters.Game.Ads;
+using Thrusters.Game.Mechanics;
 using Thrusters.Game.Presentation;
 using Thrusters.Game.Progress;
 using Thrusters.Game.Shop;
@@ -246,6 +248,152 @@ public sealed partial class Player : Behaviour
     public void IsDied() => _isDead = true;
 
     public void ReloadScene() => Scenes.LoadScene(Scenes.ActiveSceneName);
+
+    /// <summary>The offer window's accept button: shows the rewarded advert and steps back one saved slot.</summary>
+    public void RevivalYes1()
+    {
+        Find("AdsCore")?.GetComponent<RewardedAdsButton>()?.ShowAd();
+        RevivalSpawnVector = StepBack(RevivalSpawnVector);
+    }
+
+    /// <summary>The advert was watched to the end: places the free-spot probe at the current slot and checks it shortly.</summary>
+    public void RevivalYes()
+    {
+        if (CheckMeteoritePrefab is not null)
+        {
+            var spot = RevivalSpawn[Math.Clamp(RevivalSpawnVector, 0, RevivalSpawn.Length - 1)];
+            checkMeteoritsScript = Instantiate(CheckMeteoritePrefab, spot, Transform.Rotation);
+        }
+
+        Invoke(nameof(RevivalYes2), 0.1f);
+    }
+
+    /// <summary>Completes the revival at a free saved slot, or steps back through the ring and tries again.</summary>
+    public void RevivalYes2()
+    {
+        var probe = checkMeteoritsScript?.GetComponent<CheckMeteoritsScript>();
+        if (probe is not null && probe.CheckMeteorite)
+        {
+            Destroy(checkMeteoritsScript!);
+            checkMeteoritsScript = null;
+            RevivalSpawnVector = StepBack(RevivalSpawnVector);
+            RevivalYes();
+            return;
+        }
+
+        var adsCore = Find("AdsCore");
+        var scene = Scenes.ActiveSceneName;
+        if (scene is "9.0.Bomb" or "9.1.Bomb(Extreme)")
+            Find("Bomb")?.GetComponent<SpawnBomb>()?.AddBomb(5);
+        ReviraWindows?.SetActive(false);
+        adsCore?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
+        RevivalCheck = true;
+        if (checkMeteoritsScript is not null)
+            Destroy(checkMeteoritsScript);
+        checkMeteoritsScript = null;
+
+        Transform.Position = RevivalSpawn[Math.Clamp(RevivalSpawnVector, 0, RevivalSpawn.Length - 1)];
+        _isDead = false;
+        if (_playerMover is not null)
+            _playerMover._controlOff = false;
+        if (_backTurbine)
+            SetTouchable("Back", true);
+        if (_upRotateTurbine)
+        {
+            SetTouchable("LeftUp", true);
+            SetTouchable("RightUp", true);
+        }
+
+        SetBodyShown(true);
+        _playerButtonCheck?.Up(true);
+        _playerButtonCheck?.Left(true);
+        _playerButtonCheck?.Right(true);
+        var body = GetComponent<Rigidbody2D>();
+        if (body is not null)
+        {
+            body.velocity = Vector2.Zero;
+            body.constraints = RigidbodyConstraints2D.FreezeAll;
+            body.constraints = RigidbodyConstraints2D.None;
+        }
+
+        if (RestorTank is not null)
+            Instantiate(RestorTank, (Find("Player") ?? SceneObject).Transform.Position, Transform.Rotation);
+        RepairMechanic(scene);
+    }
+
+    /// <summary>Switches the warning hazard back on after a revival.</summary>
+    public void WarningActive() => wearning?.SetActive(true);
+
+    /// <summary>The offer window's decline button: the level restarts after a second; the death is not counted.</summary>
+    public void RevivalNo()
+    {
+        _transitionOff?.SetActive(true);
+        Invoke(nameof(ReloadScene), 1f);
+    }
+
+    private static int StepBack(int slot) => slot > 0 ? slot - 1 : 3;
+
+    private void RepairMechanic(string scene)
+    {
+        switch (scene)
+        {
+            case "27.0.Warning" or "27.1.Warning (Extreme)":
+                RepairWarning();
+                break;
+            case "35.0.Speedometer" or "35.1.Speedometer (Extreme)":
+                RepairSpeedometer();
+                break;
+            case "37.0.Overheat" or "37.1.Overheat (Extreme)":
+                RepairColour();
+                break;
+            case "10.0.One button" or "10.1.One button (Extreme)":
+                var check = Find("Player")?.GetComponent<PlayerButtonCheck>();
+                if (check is not null)
+                {
+                    if (Random.Range(1, 3) == 1)
+                        check._checLeft = true;
+                    else
+                        check._checRight = true;
+                }
+
+                break;
+            case "GeneratorLevels":
+                switch (Engine.Store?.GetInt("NumberMechanics") ?? 0)
+                {
+                    case 7:
+                        RepairWarning();
+                        break;
+                    case 9:
+                        RepairColour();
+                        break;
+                    case 10:
+                        RepairSpeedometer();
+                        break;
+                }
+
+                break;
+        }
+    }
+
+    private void RepairWarning()
+    {
+        wearning?.SetActive(false);
+        Invoke(nameof(WarningActive), 5f);
+    }
+
+    private void RepairSpeedometer()
+    {
+        var speedometer = GetComponent<Speedometer>();
+        if (speedometer is not null)
+            speedometer.isDeath = false;
+    }
+
+    private void RepairColour()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer is not null)
+            renderer.color = new Color(1, 1, 1, 1);
+    }
 
     /// <summary>The level is won. It has no guard: every call counts a win and asks for <see cref="Finish2"/> again.</summary>
     public void Finish()

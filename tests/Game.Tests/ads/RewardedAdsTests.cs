@@ -91,6 +91,9 @@ public class RewardedAdsTests
         host.Engine.Time.TimeScale = 1;
         host.Run(2.1);
         Assert.True(Rocket(host).AdsIsLoaded);
+        Assert.False(Rocket(host)._isDead);
+        Assert.True(Rocket(host).RevivalCheck);
+        Assert.Null(host.Engine.Find("Offer"));
     }
 
     [Fact]
