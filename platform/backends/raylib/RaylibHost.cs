@@ -85,7 +85,8 @@ public sealed class RaylibHost
             _renderer = new RaylibRenderer(engine);
             engine.Screen.HasBackend = true;
             engine.Screen.ApplyActual(GetScreenWidth(), GetScreenHeight(), false);
-            input.Source = new RaylibInputSource();
+            if (!options.ScriptedInput)
+                input.Source = new RaylibInputSource();
             input.WorldMapping ??= new MainCameraMapping(render);
             render.Backend = _renderer;
             UiSystem.For(engine).TextMeasurer = _renderer.Fonts;

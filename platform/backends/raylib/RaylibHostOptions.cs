@@ -18,6 +18,9 @@ public sealed record RaylibHostOptions
     /// <summary>Each frame counts as exactly this many seconds instead of the real frame time (repeatable runs and screenshots).</summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>Keeps the engine's own input source (a replayed script) instead of the window's keyboard and mouse.</summary>
+    public bool ScriptedInput { get; init; }
+
     /// <summary>Opens the sound device through the audio backend; off, the game plays silently.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -1,0 +1,42 @@
+using Thrusters.Platform.Core;
+
+namespace Thrusters.Game.Progress;
+
+/// <summary>
+/// Keeps its object across scene loads, once per launch: the key named by <see cref="SaveName"/> marks that a copy
+/// already survives, so later copies destroy themselves.
+/// </summary>
+public sealed class DontDestroy : Behaviour
+{
+    public int _check;
+    public string SaveName = "";
+    public bool _noName;
+
+    protected override void Start()
+    {
+        if (_noName)
+        {
+            Engine.DontDestroyOnLoad(SceneObject);
+            return;
+        }
+
+        var store = Engine.Store;
+        if (store is not null && store.HasKey(SaveName))
+            _check = store.GetInt(SaveName);
+        if (_check == 1)
+        {
+            Destroy(SceneObject);
+        }
+        else if (_check == 0)
+        {
+            Engine.DontDestroyOnLoad(SceneObject);
+            store?.SetInt(SaveName, 1);
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!_noName)
+            Engine.Store?.DeleteKey(SaveName);
+    }
+}

@@ -1,0 +1,96 @@
+using Thrusters.Game.Dialogue;
+using Thrusters.Platform.Core;
+using Thrusters.Platform.Storage;
+
+namespace Thrusters.Game.Progress;
+
+/// <summary>
+/// Hands a level's completion and number from the level scene to the level list, and books the pending completion
+/// on the first frame of the level list.
+/// </summary>
+public sealed class Levels : Behaviour
+{
+    public const string LevelCompliteKey = "LevelComplite";
+    public const string LevelCompliteExtremeKey = "LevelCompliteExtreme";
+    public const string CurrentSceneKey = "CurrentScene";
+    public const string LevelListScene = "Levels";
+
+    public int _currentScene;
+    public int _levelComplite;
+    public int _levelCompliteExtreme;
+    public int _levelCurrentExtreme;
+    public SceneObject? Camera;
+
+    private StoredSettings Store => Engine.Store ?? throw new InvalidOperationException("the game has no stored settings");
+
+    protected override void Start()
+    {
+        var store = Store;
+        _levelComplite = store.GetInt(LevelCompliteKey);
+        _levelCompliteExtreme = store.GetInt(LevelCompliteExtremeKey);
+        _currentScene = store.GetInt(CurrentSceneKey);
+        var inList = Scenes.ActiveSceneName == LevelListScene;
+
+        if (_levelComplite == 1)
+        {
+            if (inList && !store.HasKey(LevelCompliteExtremeKey) && store.HasKey(LevelCompliteKey))
+            {
+                PanelScore()?.AddScore(_currentScene);
+                AddLevel();
+                DeleteKey();
+            }
+            else if (inList)
+            {
+                DeleteKey();
+            }
+        }
+
+        if (inList && !store.HasKey(LevelCompliteKey) && store.HasKey(LevelCompliteExtremeKey))
+        {
+            PanelScore()?.AddScoreExtreme(_currentScene);
+            AddLevelExtreme();
+            DeleteExtremeKey();
+        }
+        else if (_levelComplite == 1 && inList)
+        {
+            DeleteExtremeKey();
+        }
+    }
+
+    public void CurrentSceneSave(int i)
+    {
+        _currentScene = i - LevelNumbers.BuildIndexOffset;
+        GetComponent<DialogueLevelManager>()?.Save(i);
+        Store.SetInt(CurrentSceneKey, _currentScene);
+    }
+
+    public void LevelCompliteSave(int i)
+    {
+        _levelComplite = i;
+        Store.SetInt(LevelCompliteKey, i);
+    }
+
+    public void LevelCompliteExtremeSave(int i)
+    {
+        _levelCompliteExtreme = i;
+        Store.SetInt(LevelCompliteExtremeKey, i);
+    }
+
+    public void DeleteKey()
+    {
+        Store.DeleteKey(LevelCompliteKey);
+        Store.DeleteKey(CurrentSceneKey);
+    }
+
+    public void DeleteExtremeKey() => Store.DeleteKey(LevelCompliteExtremeKey);
+
+    public void AllDeleteKey() => Store.DeleteAll();
+
+    public void AddLevel() => Memory()?.SaveVoid(_currentScene);
+
+    public void AddLevelExtreme() => Memory()?.SaveVoidExtreme(_currentScene - 1);
+
+    private Score? PanelScore() => Find("PanelScore")?.GetComponent<Score>();
+
+    private MemorizingLevels? Memory() => Camera?.GetComponent<MemorizingLevels>();
+}

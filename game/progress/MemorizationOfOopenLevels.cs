@@ -1,0 +1,33 @@
+using Thrusters.Platform.Core;
+using Thrusters.Platform.Storage;
+
+namespace Thrusters.Game.Progress;
+
+/// <summary>Remembers which level scenes have played their opening dialogue (stored under "OpenLevels").</summary>
+public sealed class MemorizationOfOopenLevels : Behaviour
+{
+    public const string OpenLevelsKey = "OpenLevels";
+
+    public Save sv = new();
+    public bool CheckOpenLevel;
+
+    /// <summary>The scenes (build index − 1) whose opening dialogue has been played.</summary>
+    public sealed class Save
+    {
+        public List<int> _openLevels = new();
+    }
+
+    /// <summary>Adds the active scene to the record; sets <see cref="CheckOpenLevel"/> when it was not there yet.</summary>
+    public void Check()
+    {
+        var store = Engine.Store;
+        if (store is not null && store.HasKey(OpenLevelsKey))
+            sv = JsonRecord.FromJson<Save>(store.GetString(OpenLevelsKey), Log);
+        var scene = Scenes.ActiveSceneBuildIndex - 1;
+        if (sv._openLevels.Contains(scene))
+            return;
+        sv._openLevels.Add(scene);
+        CheckOpenLevel = true;
+        store?.SetString(OpenLevelsKey, JsonRecord.ToJson(sv));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Thrusters.Game.Battles;
+using Thrusters.Game.Rocket;
+using Thrusters.Platform.Core;
+using Thrusters.Platform.Input;
+using Thrusters.Platform.Physics;
+using Thrusters.Platform.UI;
+
+namespace Thrusters.Game.Progress;
+
+/// <summary>
+/// The level's pause panel, toggled by its button or Escape: pausing stops the rocket and keeps its velocity, resuming
+/// gives it back. Game time goes on.
+/// </summary>
+public sealed class Pause : Behaviour
+{
+    public SceneObject? _pause;
+    public bool disableStopingMove;
+    public Vector2 vel;
+    public Rigidbody2D? rigidbody2d;
+    public SceneObject? Up;
+    public SceneObject? Left;
+    public SceneObject? Right;
+
+    protected override void Start()
+    {
+        var player = Find("Player");
+        rigidbody2d = player?.GetComponent<Rigidbody2D>();
+        Up = Find("Up");
+        Left = Find("Left");
+        Right = Find("Right");
+        if (Find("Computer Mode") is not null && GetComponent<RectTransform>() is { } rect)
+            rect.anchoredPosition = new Vector2(-19_580_000f, 169_000_000f);
+    }
+
+    protected override void Update()
+    {
+        if (InputSystem.For(Engine).GetKeyDown(KeyCode.Escape))
+            PauseEnebled();
+    }
+
+    public void PauseEnebled()
+    {
+        if (_pause is null)
+            return;
+        _pause.SetActive(!_pause.ActiveSelf);
+        if (disableStopingMove)
+            return;
+
+        var check = Find("Player")?.GetComponent<PlayerButtonCheck>();
+        if (!_pause.ActiveSelf)
+        {
+            if (check is not null)
+                check.ControllOffOnPS = false;
+            if (rigidbody2d is not null && rigidbody2d.Alive)
+                rigidbody2d.velocity = vel;
+            return;
+        }
+
+        if (check is not null)
+            check.ControllOffOnPS = true;
+        if (rigidbody2d is not null && rigidbody2d.Alive)
+        {
+            vel = rigidbody2d.velocity;
+            rigidbody2d.velocity = Vector2.Zero;
+        }
+
+        if (Up is null)
+            return;
+        Up.GetComponent<ButtonPlayer>()?.ControlDisable(1);
+        Left?.GetComponent<ButtonPlayer>()?.ControlDisable(2);
+        Right?.GetComponent<ButtonPlayer>()?.ControlDisable(3);
+    }
+}

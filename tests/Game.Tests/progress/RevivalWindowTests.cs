@@ -1,0 +1,51 @@
+using Thrusters.Game.Rocket;
+
+namespace Thrusters.Game.Tests.Progress;
+
+public class RevivalWindowTests
+{
+    private static void Click(GameHost host, string control)
+    {
+        host.Input.PointerDown(control);
+        host.Frames(2);
+        host.Input.PointerUp();
+        host.Frames(2);
+    }
+
+    // By then the advert has loaded and the rocket knows it.
+    private const double AdvertReady = 3.5;
+
+    [Fact]
+    public void A_death_with_an_advert_ready_offers_the_revival_and_restart_reloads_the_level()
+    {
+        using var content = FlowContent.WithLevels(1);
+        using var host = new GameHost(content.Root);
+        host.Load(FlowContent.ClassicName(1)).Run(AdvertReady);
+        var player = host.Get<Player>("Player");
+        Assert.True(player.AdsIsLoaded);
+        player.Die();
+        host.Frames(2);
+        Assert.True(host.Find("RevivalWindow").ActiveSelf);
+
+        var loads = host.Engine.Scenes.LoadCount;
+        Click(host, "RevivalWindow/Box/RestartButton");
+        host.Run(1.1);
+        Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
+        Assert.Null(host.Engine.Find("RevivalWindow"));
+        Assert.Equal(0, host.Store.GetInt("countDiedNotErased"));
+    }
+
+    [Fact]
+    public void Watching_asks_the_rocket_for_the_advert()
+    {
+        using var content = FlowContent.WithLevels(1);
+        using var host = new GameHost(content.Root);
+        host.Load(FlowContent.ClassicName(1)).Run(AdvertReady);
+        var player = host.Get<Player>("Player");
+        player.Die();
+        host.Frames(2);
+        var slot = player.RevivalSpawnVector;
+        Click(host, "RevivalWindow/Box/WatchButton");
+        Assert.Equal(slot > 0 ? slot - 1 : 3, player.RevivalSpawnVector);
+    }
+}
