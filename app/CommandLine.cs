@@ -16,6 +16,8 @@ public static class CommandLine
           --input FILE        replay a script of timed input events
           --seed N            seed of the game's random source
           --print-settings    print every stored setting as one JSON object and exit
+          --verify-levels     fly every level that has a route, headless, and report each one
+          --autopilot         with --scene, fly that level along its route (in the window, or headless)
           --help              show this text
         """;
 
@@ -60,6 +62,12 @@ public static class CommandLine
                 case "--print-settings":
                     options = options with { PrintSettings = true };
                     break;
+                case "--verify-levels":
+                    options = options with { VerifyLevels = true };
+                    break;
+                case "--autopilot":
+                    options = options with { Autopilot = true };
+                    break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
                     break;
@@ -72,6 +80,10 @@ public static class CommandLine
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
         if (options.ScreenshotPath is not null && options.Seconds is null)
             throw new CommandLineException("--screenshot needs --seconds to say which frame to capture");
+        if (options.Autopilot && options.Scene is null)
+            throw new CommandLineException("--autopilot needs --scene to say which level to fly");
+        if (options.VerifyLevels && (options.Autopilot || options.ScreenshotPath is not null || options.InputScript is not null))
+            throw new CommandLineException("--verify-levels runs on its own; it cannot be combined with --autopilot, --screenshot or --input");
         return options;
     }
 

@@ -13,4 +13,6 @@ public sealed record CommandLineOptions
     public string? InputScript { get; init; }
     public int Seed { get; init; } = 12345;
     public bool ShowHelp { get; init; }
+    public bool VerifyLevels { get; init; }
+    public bool Autopilot { get; init; }
 }

@@ -8,4 +8,5 @@ public static class ExitCodes
     public const int BadArgument = 2;
     public const int UnknownScene = 3;
     public const int ContentError = 4;
+    public const int LevelsFailed = 5;
 }

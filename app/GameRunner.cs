@@ -1,3 +1,4 @@
+using Thrusters.Game.Autopilot;
 using Thrusters.Platform.Backends.Raylib;
 using Thrusters.Platform.Content;
 using Thrusters.Platform.Core;
@@ -31,6 +32,28 @@ public static class GameRunner
         {
             error.WriteLine(e.Message);
             return ExitCodes.BadArgument;
+        }
+
+        if (options.VerifyLevels)
+            return VerifyLevels(contentRoot, options.Seed, output, error);
+        Route? route = null;
+        if (options.Autopilot)
+        {
+            try
+            {
+                route = RouteLibrary.Load(contentRoot).For(options.Scene!);
+            }
+            catch (Exception e) when (e is RouteException or IOException)
+            {
+                error.WriteLine(e.Message);
+                return ExitCodes.ContentError;
+            }
+
+            if (route is null)
+            {
+                error.WriteLine($"scene \"{options.Scene}\" has no route under content/{RouteLibrary.Folder}");
+                return ExitCodes.UnknownScene;
+            }
         }
 
         var dataFolder = options.DataFolder ?? StoredSettings.DefaultFolder();
@@ -81,6 +104,8 @@ public static class GameRunner
             try
             {
                 engine.Scenes.LoadSceneNow(scene);
+                if (route is not null)
+                    LevelFlight.Attach(engine, route);
                 if (options.Headless)
                     RunHeadless(engine, options.Seconds);
                 else
@@ -110,6 +135,22 @@ public static class GameRunner
     }
 
     public const string LogFileName = "thrusters.log";
+
+    private static int VerifyLevels(string contentRoot, int seed, TextWriter output, TextWriter error)
+    {
+        List<LevelVerifier.Result> results;
+        try
+        {
+            results = LevelVerifier.Run(contentRoot, seed);
+        }
+        catch (Exception e) when (e is RouteException or ContentException or IOException)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.ContentError;
+        }
+
+        return LevelVerifier.Report(results, output) ? ExitCodes.Ok : ExitCodes.LevelsFailed;
+    }
 
     /// <summary>The real loop with fixed frames, until the game quits or the game time runs out.</summary>
     public static void RunHeadless(Engine engine, double? seconds)

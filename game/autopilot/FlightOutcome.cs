@@ -1,0 +1,23 @@
+namespace Thrusters.Game.Autopilot;
+
+/// <summary>How a flight ended.</summary>
+public enum FlightOutcome
+{
+    /// <summary>Still flying.</summary>
+    Flying,
+
+    /// <summary>The rocket reached the exit portal without dying.</summary>
+    Finished,
+
+    /// <summary>The rocket was destroyed.</summary>
+    Died,
+
+    /// <summary>The route's time ran out before the rocket finished.</summary>
+    TimedOut,
+
+    /// <summary>The route ran out of steps and the rocket had not finished.</summary>
+    RouteEnded,
+
+    /// <summary>The flight could not go on: the scene has no rocket, or a button the route taps is not on screen.</summary>
+    Broken,
+}
