@@ -1,28 +1,9 @@
-using System.Numerics;
-
 namespace Thrusters.Platform.Render.Effects;
 
-/// <summary>A whirlpool: the picture turns by <see cref="angle"/> degrees at the centre, less further out, nothing beyond the radius.</summary>
-public sealed class Vortex : ShaderEffect
+/// <summary>A whirlpool: the turn falls off smoothly to nothing at the radius.</summary>
+public sealed class Vortex : SwirlEffect
 {
-    public float angle { get; set; } = 50f;
+    public Vortex() => radius = 0.4f;
 
-    /// <summary>Radius as a fraction of the view height.</summary>
-    public float radius { get; set; } = 0.4f;
-
-    /// <summary>Centre in viewport units, (0, 0) bottom-left.</summary>
-    public Vector2 center { get; set; } = new(0.5f, 0.5f);
-
-    protected override string ShaderName => "Effects/Vortex";
-
-    protected override bool IsNeutral => angle == 0 || radius <= 0;
-
-    protected override void WriteParameters(Material m)
-    {
-        m.SetFloat("_Angle", angle * (MathF.PI / 180f));
-        m.SetFloat("_Radius", radius);
-        m.SetVector("_Center", new Vector4(center, 0, 0));
-        // The vortex falls off smoothly; the twirl keeps a hard edge.
-        m.SetFloat("_Smooth", 1f);
-    }
+    protected override float Smoothness => 1f;
 }
