@@ -1,8 +1,10 @@
 using System.Numerics;
 using Thrusters.Game.Mechanics;
 using Thrusters.Platform.Audio;
+using Thrusters.Platform.Media;
 using Thrusters.Platform.Physics;
 using Thrusters.Platform.Render;
+using Thrusters.Platform.Render.Effects;
 
 namespace Thrusters.Game.Tests.Mechanics;
 
@@ -33,9 +35,13 @@ public class MeteoriteTests
         var sound = host.Get<AudioSource>("ErrorSoung");
 
         host.PlaceRocket(new Vector2(0, y - 1.2f), new Vector2(0, 6));
+        var glitch = host.Get<DigitalGlitch>("Main Camera");
+        var director = host.Get<TimelinePlayer>("Director");
         var hit = host.RunUntil(() => sound.Enabled, 1);
         Assert.False(host.Rocket()._isDead);
         Assert.False(host.Store.HasKey("Died"));
+        Assert.True(glitch.Enabled);
+        Assert.False(director.Enabled);
 
         host.Run(0.4);
         Assert.Equal(loads, host.Engine.Scenes.LoadCount);
@@ -46,6 +52,8 @@ public class MeteoriteTests
         Assert.Equal(reloads, host.Engine.Scenes.LoadCount > loads);
         Assert.Equal(!reloads, host.Engine.QuitRequested);
         Assert.Equal(!reloads, host.Log.Contains(Meteorite.QuitLogLine));
+        if (!reloads)
+            Assert.False(glitch.Enabled || sound.Enabled);
     }
 
     [Fact]
