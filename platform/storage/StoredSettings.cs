@@ -74,7 +74,7 @@ public sealed class StoredSettings : IDisposable
     {
         if (!linux)
             return Path.Combine(localApplicationData, "Thrusters");
-        // The base-directory spec says a relative XDG_DATA_HOME is invalid and must be ignored.
+        // A relative XDG_DATA_HOME is invalid by the XDG base-directory rules and must be ignored.
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
             return Path.Combine(xdgDataHome, "thrusters");
         return Path.Combine(home, ".local", "share", "thrusters");
