@@ -303,24 +303,34 @@ internal sealed class ContactTracker
     private void SendTriggerTo(Engine engine, Collider2D self, Rigidbody2D? body, Collider2D other, Kind kind)
     {
         CollectReceivers(self, body, kind, trigger: true);
+        Deliver(engine, other, kind, "OnTrigger", static (b, o, k) =>
+        {
+            switch (k)
+            {
+                case Kind.Enter:
+                    b.CallOnTriggerEnter2D(o);
+                    break;
+                case Kind.Stay:
+                    b.CallOnTriggerStay2D(o);
+                    break;
+                default:
+                    b.CallOnTriggerExit2D(o);
+                    break;
+            }
+        });
+    }
+
+    // Hands one contact to every collected receiver that is still alive and active; a hook's exception is
+    // reported without stopping the others. The call is static so delivery allocates nothing.
+    private void Deliver<T>(Engine engine, T argument, Kind kind, string family, Action<Behaviour, T, Kind> call)
+    {
         foreach (var b in _receivers)
         {
             if (!b.Alive || !b.SceneObject.ActiveInHierarchy)
                 continue;
             try
             {
-                switch (kind)
-                {
-                    case Kind.Enter:
-                        b.CallOnTriggerEnter2D(other);
-                        break;
-                    case Kind.Stay:
-                        b.CallOnTriggerStay2D(other);
-                        break;
-                    default:
-                        b.CallOnTriggerExit2D(other);
-                        break;
-                }
+                call(b, argument, kind);
             }
             catch (BehaviourException)
             {
@@ -328,7 +338,7 @@ internal sealed class ContactTracker
             }
             catch (Exception e)
             {
-                engine.ReportError(e, b, $"OnTrigger{kind}2D");
+                engine.ReportError(e, b, $"{family}{kind}2D");
             }
         }
 
@@ -360,36 +370,21 @@ internal sealed class ContactTracker
         var collision = lowSide
             ? new Collision2D(p.High, p.Low, p.HighBody, p.LowBody, p.RelativeVelocity, points)
             : new Collision2D(p.Low, p.High, p.LowBody, p.HighBody, -p.RelativeVelocity, points);
-        foreach (var b in _receivers)
+        Deliver(engine, collision, kind, "OnCollision", static (b, c, k) =>
         {
-            if (!b.Alive || !b.SceneObject.ActiveInHierarchy)
-                continue;
-            try
+            switch (k)
             {
-                switch (kind)
-                {
-                    case Kind.Enter:
-                        b.CallOnCollisionEnter2D(collision);
-                        break;
-                    case Kind.Stay:
-                        b.CallOnCollisionStay2D(collision);
-                        break;
-                    default:
-                        b.CallOnCollisionExit2D(collision);
-                        break;
-                }
+                case Kind.Enter:
+                    b.CallOnCollisionEnter2D(c);
+                    break;
+                case Kind.Stay:
+                    b.CallOnCollisionStay2D(c);
+                    break;
+                default:
+                    b.CallOnCollisionExit2D(c);
+                    break;
             }
-            catch (BehaviourException)
-            {
-                throw;
-            }
-            catch (Exception e)
-            {
-                engine.ReportError(e, b, $"OnCollision{kind}2D");
-            }
-        }
-
-        _receivers.Clear();
+        });
     }
 
     // Messages go to every behaviour of the collider's object, enabled or not, and of the object of the body
