@@ -16,7 +16,7 @@ public sealed class BoxCollider2D : Collider2D
         get => _size;
         set
         {
-            CheckFinite(value, nameof(size));
+            PhysicsChecks.Finite(value, nameof(size));
             if (value.X < 0 || value.Y < 0)
                 throw new ArgumentOutOfRangeException(nameof(size), value, "a box size cannot be negative");
             if (_size == value)

@@ -14,7 +14,7 @@ public sealed class CircleCollider2D : Collider2D
         get => _radius;
         set
         {
-            CheckNonNegative(value, nameof(radius));
+            PhysicsChecks.NonNegative(value, nameof(radius));
             if (_radius == value)
                 return;
             _radius = value;

@@ -53,7 +53,7 @@ public abstract class Collider2D : Behaviour
         get => _offset;
         set
         {
-            CheckFinite(value, nameof(offset));
+            PhysicsChecks.Finite(value, nameof(offset));
             if (_offset == value)
                 return;
             _offset = value;
@@ -67,7 +67,7 @@ public abstract class Collider2D : Behaviour
         get => _friction;
         set
         {
-            CheckNonNegative(value, nameof(friction));
+            PhysicsChecks.NonNegative(value, nameof(friction));
             _friction = value;
             foreach (var f in _fixtures)
                 f.Friction = value;
@@ -80,7 +80,7 @@ public abstract class Collider2D : Behaviour
         get => _bounciness;
         set
         {
-            CheckNonNegative(value, nameof(bounciness));
+            PhysicsChecks.NonNegative(value, nameof(bounciness));
             _bounciness = value;
             foreach (var f in _fixtures)
                 f.Restitution = value;
@@ -392,17 +392,7 @@ public abstract class Collider2D : Behaviour
         return box;
     }
 
-    private protected static void CheckFinite(Vector2 v, string name)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y))
-            throw new ArgumentException($"{name} must be finite, not {v}", name);
-    }
 
-    private protected static void CheckNonNegative(float v, string name)
-    {
-        if (!(v >= 0) || float.IsInfinity(v))
-            throw new ArgumentOutOfRangeException(name, v, $"{name} must be a finite number of 0 or more");
-    }
 
     /// <summary>Maps a local point through the bake matrix into Aether's vector type.</summary>
     private protected static AVector2 Bake(Vector2 local, in Matrix3x2 bake) => AetherMath.Transform(local, bake);

@@ -107,7 +107,7 @@ internal sealed class PhysicsQueries
 
     public Collider2D[] OverlapPoint(Vector2 point, int layerMask)
     {
-        CheckFinite(point, nameof(point));
+        PhysicsChecks.Finite(point, nameof(point));
         _world.SyncForQuery();
         Begin(layerMask);
         return Containing(point);
@@ -115,7 +115,7 @@ internal sealed class PhysicsQueries
 
     public Collider2D[] OverlapCircle(Vector2 point, float radius, int layerMask)
     {
-        CheckFinite(point, nameof(point));
+        PhysicsChecks.Finite(point, nameof(point));
         if (!(radius >= 0) || float.IsInfinity(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "radius must be a finite number of 0 or more");
         if (radius == 0)
@@ -128,10 +128,9 @@ internal sealed class PhysicsQueries
 
     public Collider2D[] OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask)
     {
-        CheckFinite(point, nameof(point));
-        CheckFinite(size, nameof(size));
-        if (!float.IsFinite(angle))
-            throw new ArgumentException($"angle must be finite, not {angle}", nameof(angle));
+        PhysicsChecks.Finite(point, nameof(point));
+        PhysicsChecks.Finite(size, nameof(size));
+        PhysicsChecks.Finite(angle, nameof(angle));
         if (size.X < 0 || size.Y < 0)
             throw new ArgumentOutOfRangeException(nameof(size), size, "a box size cannot be negative");
         var box = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
@@ -160,8 +159,8 @@ internal sealed class PhysicsQueries
 
     private bool BeginRay(Vector2 origin, Vector2 direction, ref float distance, int layerMask, out Vector2 dir)
     {
-        CheckFinite(origin, nameof(origin));
-        CheckFinite(direction, nameof(direction));
+        PhysicsChecks.Finite(origin, nameof(origin));
+        PhysicsChecks.Finite(direction, nameof(direction));
         if (float.IsNaN(distance))
             throw new ArgumentException("distance must be a number", nameof(distance));
         _world.SyncForQuery();
@@ -290,9 +289,4 @@ internal sealed class PhysicsQueries
         return result;
     }
 
-    private static void CheckFinite(Vector2 v, string name)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y))
-            throw new ArgumentException($"{name} must be finite, not {v}", name);
-    }
 }

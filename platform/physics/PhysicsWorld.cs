@@ -56,8 +56,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         get => _gravity;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
-                throw new ArgumentException($"gravity must be finite, not {value}", nameof(value));
+            PhysicsChecks.Finite(value, "gravity");
             _gravity = value;
         }
     }

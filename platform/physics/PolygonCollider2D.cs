@@ -54,7 +54,7 @@ public sealed class PolygonCollider2D : Collider2D
         var copy = new Vector2[path.Count];
         for (var i = 0; i < copy.Length; i++)
         {
-            CheckFinite(path[i], nameof(path));
+            PhysicsChecks.Finite(path[i], nameof(path));
             copy[i] = path[i];
         }
 

@@ -96,7 +96,7 @@ public sealed class Rigidbody2D : Behaviour
         get => Body?.LinearVelocity.ToNumerics() ?? _velocity;
         set
         {
-            CheckFinite(value, nameof(velocity));
+            PhysicsChecks.Finite(value, nameof(velocity));
             if ((_constraints & RigidbodyConstraints2D.FreezePositionX) != 0)
                 value.X = 0;
             if ((_constraints & RigidbodyConstraints2D.FreezePositionY) != 0)
@@ -113,7 +113,7 @@ public sealed class Rigidbody2D : Behaviour
         get => Body is null ? _angularVelocity : Body.AngularVelocity * AetherMath.RadToDeg;
         set
         {
-            CheckFinite(value, nameof(angularVelocity));
+            PhysicsChecks.Finite(value, nameof(angularVelocity));
             if ((_constraints & RigidbodyConstraints2D.FreezeRotation) != 0)
                 value = 0;
             _angularVelocity = value;
@@ -128,7 +128,7 @@ public sealed class Rigidbody2D : Behaviour
         get => _gravityScale;
         set
         {
-            CheckFinite(value, nameof(gravityScale));
+            PhysicsChecks.Finite(value, nameof(gravityScale));
             _gravityScale = value;
         }
     }
@@ -139,7 +139,7 @@ public sealed class Rigidbody2D : Behaviour
         get => _drag;
         set
         {
-            CheckNonNegative(value, nameof(drag));
+            PhysicsChecks.NonNegative(value, nameof(drag));
             _drag = value;
             if (Body is not null)
                 Body.LinearDamping = value;
@@ -152,7 +152,7 @@ public sealed class Rigidbody2D : Behaviour
         get => _angularDrag;
         set
         {
-            CheckNonNegative(value, nameof(angularDrag));
+            PhysicsChecks.NonNegative(value, nameof(angularDrag));
             _angularDrag = value;
             if (Body is not null)
                 Body.AngularDamping = value;
@@ -244,7 +244,7 @@ public sealed class Rigidbody2D : Behaviour
         }
         set
         {
-            CheckFinite(value, nameof(position));
+            PhysicsChecks.Finite(value, nameof(position));
             Teleport(value, null);
         }
     }
@@ -255,7 +255,7 @@ public sealed class Rigidbody2D : Behaviour
         get => Body is null ? Transform.Rotation : Body.Rotation * AetherMath.RadToDeg;
         set
         {
-            CheckFinite(value, nameof(rotation));
+            PhysicsChecks.Finite(value, nameof(rotation));
             Teleport(null, value);
         }
     }
@@ -276,7 +276,7 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Adds a force in world axes for the next step, or an impulse to the velocity at once.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        CheckFinite(force, nameof(force));
+        PhysicsChecks.Finite(force, nameof(force));
         if (mode == ForceMode2D.Force)
         {
             _force += force;
@@ -294,14 +294,14 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Like <see cref="AddForce"/>, with the force given in the object's own axes as they are now.</summary>
     public void AddRelativeForce(Vector2 relativeForce, ForceMode2D mode = ForceMode2D.Force)
     {
-        CheckFinite(relativeForce, nameof(relativeForce));
+        PhysicsChecks.Finite(relativeForce, nameof(relativeForce));
         AddForce(Transform.TransformDirection(relativeForce), mode);
     }
 
     /// <summary>Adds a torque (newton-metres, counter-clockwise positive) for the next step, or an angular impulse at once.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
-        CheckFinite(torque, nameof(torque));
+        PhysicsChecks.Finite(torque, nameof(torque));
         if (mode == ForceMode2D.Force)
             _torque += torque;
         else if (_bodyType == RigidbodyType2D.Dynamic && Body is not null)
@@ -311,7 +311,7 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Moves the body to a world position over the next step, sweeping through what lies between.</summary>
     public void MovePosition(Vector2 target)
     {
-        CheckFinite(target, nameof(target));
+        PhysicsChecks.Finite(target, nameof(target));
         if (Body is null || _bodyType == RigidbodyType2D.Static)
             Teleport(target, null);
         else
@@ -321,7 +321,7 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Turns the body to a world rotation in degrees over the next step, the short way round.</summary>
     public void MoveRotation(float angle)
     {
-        CheckFinite(angle, nameof(angle));
+        PhysicsChecks.Finite(angle, nameof(angle));
         if (Body is null || _bodyType == RigidbodyType2D.Static)
             Teleport(null, angle);
         else
@@ -703,21 +703,6 @@ public sealed class Rigidbody2D : Behaviour
         _ => BodyType.Dynamic,
     };
 
-    private static void CheckFinite(Vector2 v, string name)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y))
-            throw new ArgumentException($"{name} must be finite, not {v}", name);
-    }
 
-    private static void CheckFinite(float v, string name)
-    {
-        if (!float.IsFinite(v))
-            throw new ArgumentException($"{name} must be finite, not {v}", name);
-    }
 
-    private static void CheckNonNegative(float v, string name)
-    {
-        if (!(v >= 0) || float.IsInfinity(v))
-            throw new ArgumentOutOfRangeException(name, v, $"{name} must be a finite number of 0 or more");
-    }
 }
