@@ -18,7 +18,13 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
     public string _adUnitId = "";
     public SceneObject? player;
 
+    private bool _loading;
+    private bool _marking;
+
     private AdsService Ads => AdsService.For(Engine);
+
+    /// <summary>True when an advert has loaded and can be shown now.</summary>
+    public bool IsReady => Ads.IsInitialized && Ads.IsLoaded(_adUnitId) && !Ads.IsShowing;
 
     protected override void Awake() =>
         _adUnitId = Ads.Settings.Platform == DevicePlatform.IPhone ? _iOSAdUnitId : _androidAdUnitId;
@@ -34,17 +40,46 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
     public void LoadAd()
     {
         Log.Write("Loading Ad: " + _adUnitId);
+        _loading = true;
         Ads.Load(_adUnitId, this);
     }
 
     /// <summary>Shows the advert; called by the rocket when the player accepts the revival offer.</summary>
-    public void ShowAd() => Ads.Show(_adUnitId, this);
+    public void ShowAd()
+    {
+        Ads.Show(_adUnitId, this);
+        // The advert is used up from here on, whatever the player then does with it.
+        MarkRocket(Find("Player"));
+    }
 
     public void OnAdsAdLoaded(string adUnitId)
     {
         Log.Write("Ad Loaded: " + adUnitId);
-        if (adUnitId == _adUnitId)
+        if (adUnitId != _adUnitId)
+            return;
+        _loading = false;
+        // One marking loop is enough however often an advert loads again.
+        if (_marking)
+            MarkRocket(player is { Alive: true } ? player : Find("Player"));
+        else
+        {
+            _marking = true;
             StartCoroutine(FindPlayer());
+        }
+    }
+
+    // After a view that granted nothing the next one must be loaded, or the offer could never be taken up.
+    private void LoadAgain()
+    {
+        if (!_loading && !Ads.IsLoaded(_adUnitId))
+            LoadAd();
+    }
+
+    private void MarkRocket(SceneObject? rocket)
+    {
+        var player = rocket?.GetComponent<Player>();
+        if (player is not null)
+            player.AdsIsLoaded = IsReady;
     }
 
     // Runs for the life of "AdsCore", so each new rocket is marked within 2 seconds.
@@ -52,18 +87,24 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
     {
         if (player is not { Alive: true })
             player = Find("Player");
-        var rocket = player?.GetComponent<Player>();
-        if (rocket is not null)
-            rocket.AdsIsLoaded = true;
+        MarkRocket(player);
         yield return new WaitForSeconds(2f);
         StartCoroutine(FindPlayer());
     }
 
-    public void OnAdsFailedToLoad(string adUnitId, AdsLoadError error, string message) =>
+    public void OnAdsFailedToLoad(string adUnitId, AdsLoadError error, string message)
+    {
         Log.Write($"Error loading Ad Unit {adUnitId}: {error} - {message}");
+        if (adUnitId == _adUnitId)
+            _loading = false;
+    }
 
-    public void OnAdsShowFailure(string adUnitId, AdsShowError error, string message) =>
+    public void OnAdsShowFailure(string adUnitId, AdsShowError error, string message)
+    {
         Log.Write($"Error showing Ad Unit {adUnitId}: {error} - {message}");
+        if (adUnitId == _adUnitId)
+            LoadAgain();
+    }
 
     public void OnAdsShowStart(string adUnitId)
     {
@@ -75,8 +116,14 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
 
     public void OnAdsShowComplete(string adUnitId, AdsShowCompletionState state)
     {
-        if (adUnitId != _adUnitId || state != AdsShowCompletionState.Completed)
+        if (adUnitId != _adUnitId)
             return;
+        if (state != AdsShowCompletionState.Completed)
+        {
+            LoadAgain();
+            return;
+        }
+
         Log.Write("Rewarded ad completed");
         var rocket = Find("Player")?.GetComponent<Player>();
         rocket?.RevivalYes();
@@ -87,6 +134,6 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
         var music = Find("Music")?.GetComponent<Music>();
         if (music is not null)
             music._stopMusic = true;
-        Ads.Load(_adUnitId, this);
+        LoadAgain();
     }
 }

@@ -4,7 +4,10 @@ using Thrusters.Platform.UI;
 
 namespace Thrusters.Game.Mechanics;
 
-/// <summary>The level countdown bar: it empties over <c>_maTime</c> seconds and kills the rocket once when it runs out.</summary>
+/// <summary>
+/// The level countdown bar: it empties over <c>_maTime</c> seconds and kills the rocket once when it runs out. It holds
+/// while the rocket is dead, and a revival after it ran out starts it over.
+/// </summary>
 public sealed class Timer : Behaviour
 {
     public Image? _timeBar;
@@ -12,14 +15,30 @@ public sealed class Timer : Behaviour
     public float _timeLeft;
     public bool check;
 
+    private Player? _player;
+
     protected override void Start()
     {
         _timeBar = GetComponent<Image>();
         _timeLeft = _maTime;
+        _player = Find("Player")?.GetComponent<Player>();
     }
 
     protected override void Update()
     {
+        if (_player is { Alive: false })
+            _player = Find("Player")?.GetComponent<Player>();
+        // The offer and the advert take no time from the flight.
+        if (_player is { _isDead: true })
+            return;
+        // Coming back with no time left would only lose the rocket again at once.
+        if (check && _player is { _isFinish: false, RevivalCheck: true })
+        {
+            check = false;
+            _timeLeft = _maTime;
+            ShowFill();
+        }
+
         if (_timeLeft > 0f)
         {
             _timeLeft -= Time.DeltaTime;

@@ -81,6 +81,13 @@ public sealed partial class Player : Behaviour
     public string SelectedRocket = "";
     public SceneObject? checkMeteoritsScript;
 
+    // Slots of the ring written by the saver; the others hold no spot the rocket has been at.
+    private int _savedSpots;
+    private Vector3 _startSpot;
+    private bool _reviving;
+    private int _spotsTried;
+    private Vector3 _probedSpot;
+
     /// <summary>The kind of a rocket id; null for an id that names no kind (compared exactly).</summary>
     public static TheRocket? KindOf(string id) => id switch
     {
@@ -94,6 +101,7 @@ public sealed partial class Player : Behaviour
     protected override void Awake()
     {
         RevivalSpawn = [Vector3.One, Vector3.One, Vector3.One, Vector3.One];
+        _startSpot = Transform.Position;
         if (_speedGame != 0)
             Time.TimeScale = _speedGame;
 
@@ -249,35 +257,41 @@ public sealed partial class Player : Behaviour
 
     public void ReloadScene() => Scenes.LoadScene(Scenes.ActiveSceneName);
 
-    /// <summary>The offer window's accept button: shows the rewarded advert and steps back one saved slot.</summary>
+    /// <summary>True while the offer's advert can be shown: the rocket is dead, not revived yet, and an advert is ready.</summary>
+    public bool CanWatchAdvert => _isDead && !_isFinish && !RevivalCheck && !_reviving && Adverts()?.IsReady == true;
+
+    /// <summary>The offer window's accept button: shows the rewarded advert; without an advert ready it does nothing.</summary>
     public void RevivalYes1()
     {
-        Find("AdsCore")?.GetComponent<RewardedAdsButton>()?.ShowAd();
-        RevivalSpawnVector = StepBack(RevivalSpawnVector);
+        if (CanWatchAdvert)
+            Adverts()!.ShowAd();
     }
 
-    /// <summary>The advert was watched to the end: places the free-spot probe at the current slot and checks it shortly.</summary>
+    /// <summary>
+    /// The advert was watched to the end: searches for a free spot, probing the saved spots from the newest back,
+    /// each once, and then the rocket's start.
+    /// </summary>
     public void RevivalYes()
     {
-        if (CheckMeteoritePrefab is not null)
-        {
-            var spot = RevivalSpawn[Math.Clamp(RevivalSpawnVector, 0, RevivalSpawn.Length - 1)];
-            checkMeteoritsScript = Instantiate(CheckMeteoritePrefab, spot, Transform.Rotation);
-        }
-
-        Invoke(nameof(RevivalYes2), 0.1f);
+        // One advert, one revival: a search under way or done is not started again.
+        if (!_isDead || _isFinish || RevivalCheck || _reviving)
+            return;
+        _reviving = true;
+        _spotsTried = 0;
+        ProbeNextSpot();
     }
 
-    /// <summary>Completes the revival at a free saved slot, or steps back through the ring and tries again.</summary>
+    /// <summary>Completes the revival at the probed spot when it is free, or probes the next one.</summary>
     public void RevivalYes2()
     {
+        if (!_reviving)
+            return;
         var probe = checkMeteoritsScript?.GetComponent<CheckMeteoritsScript>();
         if (probe is not null && probe.CheckMeteorite)
         {
             Destroy(checkMeteoritsScript!);
             checkMeteoritsScript = null;
-            RevivalSpawnVector = StepBack(RevivalSpawnVector);
-            RevivalYes();
+            ProbeNextSpot();
             return;
         }
 
@@ -288,11 +302,12 @@ public sealed partial class Player : Behaviour
         ReviraWindows?.SetActive(false);
         adsCore?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
         RevivalCheck = true;
+        _reviving = false;
         if (checkMeteoritsScript is not null)
             Destroy(checkMeteoritsScript);
         checkMeteoritsScript = null;
 
-        Transform.Position = RevivalSpawn[Math.Clamp(RevivalSpawnVector, 0, RevivalSpawn.Length - 1)];
+        Transform.Position = _probedSpot;
         _isDead = false;
         if (_playerMover is not null)
             _playerMover._controlOff = false;
@@ -332,6 +347,38 @@ public sealed partial class Player : Behaviour
     }
 
     private static int StepBack(int slot) => slot > 0 ? slot - 1 : 3;
+
+    private RewardedAdsButton? Adverts() => Find("AdsCore")?.GetComponent<RewardedAdsButton>();
+
+    // The saved slots newest first (RevivalSpawnVector follows the slot under probe), then the start; each once.
+    private void ProbeNextSpot()
+    {
+        if (_spotsTried < _savedSpots)
+        {
+            RevivalSpawnVector = StepBack(RevivalSpawnVector);
+            _probedSpot = RevivalSpawn[RevivalSpawnVector];
+        }
+        else if (_spotsTried == _savedSpots)
+            _probedSpot = _startSpot;
+        else
+        {
+            NoFreeSpot();
+            return;
+        }
+
+        _spotsTried++;
+        if (CheckMeteoritePrefab is not null)
+            checkMeteoritsScript = Instantiate(CheckMeteoritePrefab, _probedSpot, Transform.Rotation);
+        Invoke(nameof(RevivalYes2), 0.1f);
+    }
+
+    private void NoFreeSpot()
+    {
+        _reviving = false;
+        RevivalCheck = true;
+        Log.Write($"revival: no free spot among {_savedSpots} saved and the start; the level restarts");
+        RevivalNo();
+    }
 
     private void RepairMechanic(string scene)
     {
@@ -426,10 +473,14 @@ public sealed partial class Player : Behaviour
         while (!_isDead)
         {
             yield return new WaitForSeconds(2f);
+            // A revival search walks the ring; a save now would write under it.
+            if (_reviving || RevivalCheck)
+                yield break;
             if (RevivalSpawnVector == 4)
                 RevivalSpawnVector = 0;
             RevivalSpawn[RevivalSpawnVector] = Transform.Position;
             RevivalSpawnVector++;
+            _savedSpots = Math.Min(_savedSpots + 1, RevivalSpawn.Length);
         }
     }
 

@@ -107,10 +107,72 @@ public class RewardedAdsTests
         Close(host);
 
         Assert.DoesNotContain("Rewarded ad completed", host.Log.Lines);
-        Assert.True(Rocket(host).AdsIsLoaded);
         Assert.True(Rocket(host)._isDead);
         Assert.False(host.Get<Music>("Music")._stopMusic);
         Assert.False(host.Log.Contains("audio: output re-initialised"));
+    }
+
+    /// <summary>Shows and closes the unit for another listener, so the button does not know it was used.</summary>
+    private sealed class Elsewhere : IAdsShowListener
+    {
+        public void OnAdsShowFailure(string adUnitId, AdsShowError error, string message)
+        {
+        }
+
+        public void OnAdsShowStart(string adUnitId)
+        {
+        }
+
+        public void OnAdsShowClick(string adUnitId)
+        {
+        }
+
+        public void OnAdsShowComplete(string adUnitId, AdsShowCompletionState state)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("skipped")]
+    [InlineData("destroyed")]
+    [InlineData("refused")]
+    public void After_a_view_that_grants_nothing_the_advert_loads_again_and_only_then_is_ready(string how)
+    {
+        using var host = Level();
+        host.Run(2);
+        Rocket(host).Die();
+        if (how == "refused")
+        {
+            Ads(host).Show(Android, new Elsewhere());
+            Real(host, 0.5);
+            Close(host);
+            Button(host).ShowAd();
+            host.Frames(2);
+            Assert.Contains(host.Log.Lines, l => l.StartsWith("Error showing Ad Unit Rewarded_Android: NotReady", StringComparison.Ordinal));
+        }
+        else
+        {
+            Button(host).ShowAd();
+            Real(host, 1);
+            if (how == "skipped")
+                Close(host);
+            else
+            {
+                host.Engine.Destroy(Ads(host).Overlay!.SceneObject);
+                host.Frames(2);
+            }
+
+            Assert.False(Rocket(host).AdsIsLoaded);
+        }
+
+        Assert.False(Button(host).IsReady);
+        Assert.Equal(2, host.Log.Lines.Count(l => l == "Loading Ad: Rewarded_Android"));
+        Real(host, 0.6);
+        Assert.True(Button(host).IsReady);
+        Assert.True(Ads(host).IsLoaded(Android));
+        host.Run(2.1);
+        Assert.True(Rocket(host).AdsIsLoaded);
+        Assert.True(Rocket(host)._isDead);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Thrusters.Game.Rocket;
+using Thrusters.Platform.Services;
 
 namespace Thrusters.Game.Tests.Progress;
 
@@ -36,7 +37,7 @@ public class RevivalWindowTests
     }
 
     [Fact]
-    public void Watching_asks_the_rocket_for_the_advert()
+    public void Watching_shows_the_advert_and_leaves_the_saved_spots_for_the_revival()
     {
         using var content = FlowContent.WithLevels(1);
         using var host = new GameHost(content.Root);
@@ -46,6 +47,7 @@ public class RevivalWindowTests
         host.Frames(2);
         var slot = player.RevivalSpawnVector;
         Click(host, "RevivalWindow/Box/WatchButton");
-        Assert.Equal(slot > 0 ? slot - 1 : 3, player.RevivalSpawnVector);
+        Assert.True(AdsService.For(host.Engine).IsShowing);
+        Assert.Equal(slot, player.RevivalSpawnVector);
     }
 }
