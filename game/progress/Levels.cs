@@ -30,13 +30,20 @@ public sealed class Levels : Behaviour
         _levelCompliteExtreme = store.GetInt(LevelCompliteExtremeKey);
         _currentScene = store.GetInt(CurrentSceneKey);
         var inList = Scenes.ActiveSceneName == LevelListScene;
+        // A completion with no level chosen in the list (the training's exit) names no level; booking it would
+        // book level 0 and open one button too many.
+        var chosen = store.HasKey(CurrentSceneKey);
 
         if (_levelComplite == 1)
         {
             if (inList && !store.HasKey(LevelCompliteExtremeKey) && store.HasKey(LevelCompliteKey))
             {
-                PanelScore()?.AddScore(_currentScene);
-                AddLevel();
+                if (chosen)
+                {
+                    PanelScore()?.AddScore(_currentScene);
+                    AddLevel();
+                }
+
                 DeleteKey();
             }
             else if (inList)
@@ -47,8 +54,12 @@ public sealed class Levels : Behaviour
 
         if (inList && !store.HasKey(LevelCompliteKey) && store.HasKey(LevelCompliteExtremeKey))
         {
-            PanelScore()?.AddScoreExtreme(_currentScene);
-            AddLevelExtreme();
+            if (chosen)
+            {
+                PanelScore()?.AddScoreExtreme(_currentScene);
+                AddLevelExtreme();
+            }
+
             DeleteExtremeKey();
         }
         else if (_levelComplite == 1 && inList)

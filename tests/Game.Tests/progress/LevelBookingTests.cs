@@ -134,6 +134,44 @@ public class LevelBookingTests
     }
 
     [Fact]
+    public void Finishing_the_training_books_nothing_and_clears_the_pending_completion()
+    {
+        using var content = FlowContent.WithLevels(3);
+        using var host = new GameHost(content.Root);
+        host.Load("LevelTraining").Run(Settle);
+        host.Find("Player").Transform.Position = host.Find("Portal").Transform.Position;
+        host.Run(1.1);
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(1, host.Store.GetInt("education"));
+
+        host.Load("Levels").Frames(2);
+        Assert.False(host.Store.HasKey("Save"));
+        Assert.False(host.Store.HasKey("LevelComplite"));
+        Assert.Equal("0", ScoreText(host));
+        Assert.Equal(Color.white, Tint(host, "1"));
+        Assert.Equal(3, host.Get<LockedLevels>("Main Camera").NumberOfOpenLevelsAtTheBeginning);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_completion_without_a_chosen_level_books_nothing(bool classic, bool extreme)
+    {
+        using var content = FlowContent.WithLevels(2);
+        using var host = new GameHost(content.Root);
+        if (classic)
+            host.Store.SetInt("LevelComplite", 1);
+        if (extreme)
+            host.Store.SetInt("LevelCompliteExtreme", 1);
+        host.Load("Levels").Frames(2);
+        Assert.False(host.Store.HasKey("Save"));
+        Assert.False(host.Store.HasKey("LevelComplite"));
+        Assert.False(host.Store.HasKey("LevelCompliteExtreme"));
+        Assert.Equal("0", ScoreText(host));
+    }
+
+    [Fact]
     public void Choosing_a_level_twice_quickly_loads_it_once_and_hands_over_its_number()
     {
         using var content = FlowContent.WithLevels(2);
