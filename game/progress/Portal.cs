@@ -69,14 +69,12 @@ public sealed class Portal : Behaviour
             }
             else if (_fakePortal == Vector3.Zero)
             {
+                // Both flags first, then one finish: an extreme exit is one exit and one win.
                 var levels = GetComponent<Levels>();
                 levels?.LevelCompliteSave(1);
-                player.Finish();
                 if (_extreme)
-                {
                     levels?.LevelCompliteExtremeSave(1);
-                    player.Finish();
-                }
+                player.Finish();
             }
         }
 

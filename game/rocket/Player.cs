@@ -442,9 +442,11 @@ public sealed partial class Player : Behaviour
             renderer.color = new Color(1, 1, 1, 1);
     }
 
-    /// <summary>The level is won. It has no guard: every call counts a win and asks for <see cref="Finish2"/> again.</summary>
+    /// <summary>The level is won; a second call (the same exit touched again, the console) does nothing.</summary>
     public void Finish()
     {
+        if (_isFinish)
+            return;
         var music = Find("Music")?.GetComponent<Music>();
         music?.StopCorutin();
         Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckWin();

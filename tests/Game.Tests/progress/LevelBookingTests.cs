@@ -75,8 +75,8 @@ public class LevelBookingTests
                 Assert.Equal(MemorizingLevels.ExtremeTint, Tint(h, "1"));
                 Assert.False(h.Store.HasKey("LevelComplite"));
                 Assert.False(h.Store.HasKey("LevelCompliteExtreme"));
-                // The extreme exit finishes the rocket twice, and each finish counts a win.
-                Assert.Equal(3, h.Store.GetInt("countWinNotErased"));
+                // One exit, one win.
+                Assert.Equal(2, h.Store.GetInt("countWinNotErased"));
             }),
         new("the same classic level again adds its points but leaves the record as it was",
             h => Fly(h, "Canvas/LevelButtons/1", FlowContent.ClassicName(1)),
@@ -115,7 +115,7 @@ public class LevelBookingTests
     }
 
     [Fact]
-    public void The_extreme_exit_loads_the_level_list_once_although_the_rocket_finishes_twice()
+    public void The_extreme_exit_counts_one_win_and_loads_the_level_list_once()
     {
         using var content = FlowContent.WithLevels(1);
         using var host = new GameHost(content.Root);
@@ -126,7 +126,11 @@ public class LevelBookingTests
         host.Frames(3);
         Assert.Equal(1, host.Store.GetInt("LevelComplite"));
         Assert.Equal(1, host.Store.GetInt("LevelCompliteExtreme"));
-        Assert.Equal(2, host.Store.GetInt("countWinNotErased"));
+        Assert.Equal(1, host.Store.GetInt("countWinNotErased"));
+        // A later finish from anywhere else (the console, a crystal) is no second win either.
+        host.Get<Thrusters.Game.Rocket.Player>("Player").Finish();
+        host.Frames(30);
+        Assert.Equal(1, host.Store.GetInt("countWinNotErased"));
         host.Run(1.5);
         Assert.Equal("Levels", host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
