@@ -9,8 +9,8 @@ using Thrusters.Platform.UI;
 namespace Thrusters.Game.Progress;
 
 /// <summary>
-/// The level's pause panel, toggled by its button or Escape: pausing stops the rocket and keeps its velocity, resuming
-/// gives it back. Game time goes on.
+/// The level's pause panel, toggled by its button or Escape: pausing holds game time (time scale 0) and stops the
+/// rocket; resuming gives back the time scale that was in force and the rocket's velocity.
 /// </summary>
 public sealed class Pause : Behaviour
 {
@@ -21,6 +21,8 @@ public sealed class Pause : Behaviour
     public SceneObject? Up;
     public SceneObject? Left;
     public SceneObject? Right;
+
+    private float? _heldTimeScale;
 
     protected override void Start()
     {
@@ -44,6 +46,10 @@ public sealed class Pause : Behaviour
         if (_pause is null)
             return;
         _pause.SetActive(!_pause.ActiveSelf);
+        if (_pause.ActiveSelf)
+            HoldTime();
+        else
+            ReleaseTime();
         if (disableStopingMove)
             return;
 
@@ -70,5 +76,24 @@ public sealed class Pause : Behaviour
         Up.GetComponent<ButtonPlayer>()?.ControlDisable(1);
         Left?.GetComponent<ButtonPlayer>()?.ControlDisable(2);
         Right?.GetComponent<ButtonPlayer>()?.ControlDisable(3);
+    }
+
+    // A scene left from the pause (a menu button, a load by name) must not start the next scene held.
+    protected override void OnDestroy() => ReleaseTime();
+
+    private void HoldTime()
+    {
+        _heldTimeScale ??= Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    // Whoever changed the scale during the pause (leaving for the level list sets 1) keeps their value.
+    private void ReleaseTime()
+    {
+        if (_heldTimeScale is not { } held)
+            return;
+        _heldTimeScale = null;
+        if (Time.TimeScale == 0f)
+            Time.TimeScale = held;
     }
 }

@@ -35,6 +35,54 @@ public class PauseTests
         Assert.Equal(new Vector2(1.5f, 2.5f), body.velocity);
     }
 
+    private static void Escape(GameHost host)
+    {
+        host.Input.Press(KeyCode.Escape);
+        host.Frames(1);
+        host.Input.Release(KeyCode.Escape);
+        host.Frames(1);
+    }
+
+    [Theory]
+    [InlineData("8.0.Countdown", 1f)]
+    [InlineData("10.1.One button (Extreme)", 1.2f)]
+    public void The_pause_holds_game_time_and_gives_back_the_time_scale_in_force(string level, float scale)
+    {
+        using var host = new GameHost();
+        host.Load(level).Run(1);
+        Assert.Equal(scale, host.Engine.Time.TimeScale);
+        var player = host.Get<Player>("Player");
+        var timer = host.Engine.FindObjectOfType<Thrusters.Game.Mechanics.Timer>();
+
+        Escape(host);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        var left = timer?._timeLeft;
+        var at = player.Transform.Position;
+        // Longer than the level's whole time limit.
+        host.Frames(60 * 40);
+        Assert.False(player._isDead);
+        Assert.Equal(left, timer?._timeLeft);
+        Assert.Equal(at, player.Transform.Position);
+
+        Escape(host);
+        Assert.Equal(scale, host.Engine.Time.TimeScale);
+        if (timer is null)
+            return;
+        host.Run(timer._timeLeft + 0.5);
+        Assert.True(player._isDead);
+    }
+
+    [Fact]
+    public void A_scene_left_while_paused_does_not_leave_the_game_held()
+    {
+        using var host = new GameHost();
+        host.Load("8.0.Countdown").Run(1);
+        Escape(host);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        host.Load("Levels").Frames(2);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void The_pause_button_opens_the_panel_and_resume_closes_it()
     {
