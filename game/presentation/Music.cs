@@ -47,16 +47,18 @@ public sealed class Music : Behaviour
             return;
         }
 
-        if (_check != 0)
-            return;
-        var store = Engine.Store;
-        if (store is null || store.HasKey(RunKey))
+        if (_check != 0 || RunPlaying())
             return;
         StartCoroutine(Game());
         Engine.DontDestroyOnLoad(SceneObject);
         _check = 1;
-        store.SetInt(RunKey, 1);
+        Engine.Store?.SetInt(RunKey, 1);
     }
+
+    // The stored flag outlives a crash, so the next launch would stay silent; the run that plays is a music
+    // object of this game that started it and is not fading out, and that cannot be left behind.
+    private bool RunPlaying() =>
+        Engine.FindObjectsOfType<Music>().Any(m => m != this && m.Alive && m._check != 0 && !m._stop);
 
     protected override void Update()
     {

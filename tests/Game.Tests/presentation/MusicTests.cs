@@ -186,6 +186,44 @@ public class MusicTests
         Assert.InRange(silent, 38, 68);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-5)]
+    public void A_run_flag_left_behind_by_a_crash_does_not_silence_the_next_launch(int leftOver)
+    {
+        using var host = new GameHost(FixtureContent.Root("music"));
+        host.Store.SetInt("Save123", leftOver);
+        host.Load("Menu");
+        host.Frames(1);
+        Assert.True(Source(host).isPlaying);
+        Assert.Equal(1, Player(host)._check);
+        Assert.True(Player(host).SceneObject.KeptAcrossLoads);
+
+        // Within the run the flag still keeps a second menu from starting another run.
+        host.Load("Other Menu");
+        host.Frames(1);
+        var players = host.Engine.FindObjectsOfType<Music>();
+        Assert.Equal(2, players.Count);
+        Assert.Equal(0, players[1]._check);
+        Assert.Null(players[1].GetComponent<AudioSource>()!.clip);
+    }
+
+    [Fact]
+    public void A_menu_loaded_while_the_last_run_fades_out_starts_a_new_run()
+    {
+        using var host = Host("Menu");
+        var old = Player(host);
+        old.StopCorutin();
+        host.Load("Other Menu");
+        host.Frames(1);
+        var fresh = host.Engine.FindObjectsOfType<Music>().Single(m => m != old);
+        Assert.Equal(1, fresh._check);
+        Assert.Equal(1, host.Store.GetInt("Save123"));
+        host.Run(1.1);
+        Assert.False(old.Alive);
+        Assert.True(fresh.Source!.isPlaying);
+    }
+
     [Fact]
     public void Quitting_forgets_the_run()
     {
