@@ -218,8 +218,8 @@ public sealed partial class Player : Behaviour
         var body = GetComponent<Rigidbody2D>();
         if (body is not null)
             body.velocity = Vector2.Zero;
-        if (TimerRevival < RevivalReadySeconds)
-            Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
+        // Every death counts once, here: whether a revival follows or the level restarts.
+        Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
         _isDead = true;
         if (_playerMover is not null)
             _playerMover._controlOff = true;
@@ -295,12 +295,10 @@ public sealed partial class Player : Behaviour
             return;
         }
 
-        var adsCore = Find("AdsCore");
         var scene = Scenes.ActiveSceneName;
         if (scene is "9.0.Bomb" or "9.1.Bomb(Extreme)")
             Find("Bomb")?.GetComponent<SpawnBomb>()?.AddBomb(5);
         ReviraWindows?.SetActive(false);
-        adsCore?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
         RevivalCheck = true;
         _reviving = false;
         if (checkMeteoritsScript is not null)

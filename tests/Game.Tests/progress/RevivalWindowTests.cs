@@ -33,7 +33,54 @@ public class RevivalWindowTests
         host.Run(1.1);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Null(host.Engine.Find("RevivalWindow"));
-        Assert.Equal(0, host.Store.GetInt("countDiedNotErased"));
+        Assert.Equal(1, host.Store.GetInt("countDiedNotErased"));
+    }
+
+    public enum AfterDeath
+    {
+        NoAdvertYet,
+        Restart,
+        Revival,
+    }
+
+    [Theory]
+    [InlineData(AfterDeath.NoAdvertYet)]
+    [InlineData(AfterDeath.Restart)]
+    [InlineData(AfterDeath.Revival)]
+    public void Every_death_in_a_level_counts_once(AfterDeath after)
+    {
+        using var host = new GameHost();
+        host.Store.SetInt("countDiedNotErased", 7);
+        host.Load("1.0.First flight").Run(after == AfterDeath.NoAdvertYet ? 0.5 : AdvertReady);
+        var player = host.Get<Player>("Player");
+        player.Die();
+        player.Die();
+        host.Frames(2);
+        Assert.Equal(8, host.Store.GetInt("countDiedNotErased"));
+
+        switch (after)
+        {
+            case AfterDeath.NoAdvertYet:
+                host.Run(1.1);
+                break;
+            case AfterDeath.Restart:
+                Click(host, "RevivalWindow/Box/RestartButton");
+                host.Run(1.1);
+                break;
+            case AfterDeath.Revival:
+                // What the advert calls once it has been watched to the end.
+                player.RevivalYes();
+                host.Run(0.5);
+                Assert.False(player._isDead);
+                break;
+        }
+
+        Assert.Equal(8, host.Store.GetInt("countDiedNotErased"));
+        var rocket = host.Get<Player>("Player");
+        rocket.Die();
+        host.Frames(2);
+        Assert.Equal(9, host.Store.GetInt("countDiedNotErased"));
+        Assert.Equal(9, host.Get<Thrusters.Game.Progress.CountingDeathsAndWinnings>("AdsCore").countDiedNotErased);
     }
 
     [Fact]
