@@ -21,7 +21,7 @@ public sealed class LevelList : Behaviour
     public Vector2 firstPosition = new(-690, 370);
     public Vector2 step = new(460, -57);
 
-    private readonly List<(Image Level, Button Extreme)> _extremes = new();
+    private readonly List<(DialogueLevel Card, Image Level, Button Extreme)> _extremes = new();
 
     /// <summary>The buttons shown, in list order.</summary>
     public List<SceneObject> Shown { get; } = new();
@@ -48,7 +48,7 @@ public sealed class LevelList : Behaviour
             Label(child.SceneObject, "Title", card.Title(language));
             var buildIndex = card._numberLevel;
             child.SceneObject.GetComponent<Button>()?.onClick.AddListener(() => _loader?.Scene(buildIndex));
-            WireExtreme(child.SceneObject, display, buildIndex + 1);
+            WireExtreme(card, display, buildIndex + 1);
             Shown.Add(child.SceneObject);
         }
 
@@ -74,15 +74,21 @@ public sealed class LevelList : Behaviour
         return scene[..dot];
     }
 
-    // A locked level's image is untouchable; its extreme button follows it.
+    // A locked level's image is untouchable; its extreme button follows it. A card may lose or regain its extreme
+    // variant while the list is shown (the glitch stages), so the button follows the card's flag too.
     protected override void Update()
     {
-        foreach (var (level, extreme) in _extremes)
+        foreach (var (card, level, extreme) in _extremes)
+        {
+            if (extreme.SceneObject.ActiveSelf == card._isExtreme)
+                extreme.SceneObject.SetActive(!card._isExtreme);
             extreme.interactable = level.raycastTarget;
+        }
     }
 
-    private void WireExtreme(SceneObject button, string display, int buildIndex)
+    private void WireExtreme(DialogueLevel card, string display, int buildIndex)
     {
+        var button = card.SceneObject;
         var extreme = button.Transform.Find("Extreme")?.SceneObject;
         if (extreme is null)
             return;
@@ -96,12 +102,14 @@ public sealed class LevelList : Behaviour
             return;
         }
 
+        // A card marked without an extreme variant (the single-scene levels) offers none.
+        extreme.SetActive(!card._isExtreme);
         control.onClick.AddListener(() =>
         {
-            if (level.raycastTarget)
+            if (level.raycastTarget && !card._isExtreme)
                 _loader?.Scene(buildIndex);
         });
-        _extremes.Add((level, control));
+        _extremes.Add((card, level, control));
     }
 
     private void Place(SceneObject button, int index)

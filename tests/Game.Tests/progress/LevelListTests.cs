@@ -31,6 +31,45 @@ public class LevelListTests
     }
 
     [Fact]
+    public void A_single_scene_level_offers_no_extreme_even_when_a_scene_follows_under_its_number()
+    {
+        // Display 12 ("Bad UI", card "23") is a single-scene level; here a stray extreme scene follows it.
+        using var content = FlowContent.WithLevels(Enumerable.Range(1, 12).Select(d => (d, false)));
+        using var host = new GameHost(content.Root);
+        host.Load("Levels").Frames(1);
+        Assert.True(host.Get<DialogueLevel>("Canvas/LevelButtons/23")._isExtreme);
+        Assert.Equal("12", host.Get<Text>("Canvas/LevelButtons/23/Number").text);
+        Assert.Null(host.Engine.Find("Canvas/LevelButtons/23/Extreme"));
+        Assert.True(host.Find("Canvas/LevelButtons/21/Extreme").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_marked_without_an_extreme_offers_none_even_when_the_scene_exists()
+    {
+        using var content = FlowContent.WithLevels(2);
+        using var host = new GameHost(content.Root);
+        host.Load("Levels").Run(0.7);
+        var card = host.Get<DialogueLevel>("Canvas/LevelButtons/3");
+        var extreme = host.Find("Canvas/LevelButtons/3/Extreme");
+        Assert.True(extreme.ActiveSelf);
+
+        // The glitch stages set the flag while the list is shown.
+        card._isExtreme = true;
+        host.Frames(1);
+        Assert.Null(host.Engine.Find("Canvas/LevelButtons/3/Extreme"));
+        var loads = host.Engine.Scenes.LoadCount;
+        extreme.GetComponent<Button>()!.onClick.Invoke();
+        host.Run(1.2);
+        Assert.Equal(loads, host.Engine.Scenes.LoadCount);
+        Assert.False(host.Store.HasKey("CurrentScene"));
+
+        card._isExtreme = false;
+        host.Frames(1);
+        Assert.True(extreme.ActiveSelf);
+        Assert.True(host.Find("Canvas/LevelButtons/1/Extreme").ActiveSelf);
+    }
+
+    [Fact]
     public void The_English_list_shows_the_English_titles()
     {
         using var content = FlowContent.WithLevels(2);
