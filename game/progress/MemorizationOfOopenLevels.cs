@@ -22,7 +22,7 @@ public sealed class MemorizationOfOopenLevels : Behaviour
     {
         var store = Engine.Store;
         if (store is not null && store.HasKey(OpenLevelsKey))
-            sv = JsonRecord.FromJson<Save>(store.GetString(OpenLevelsKey), Log);
+            sv = JsonRecord.Read<Save>(store, OpenLevelsKey, Log);
         var scene = Scenes.ActiveSceneBuildIndex - 1;
         if (sv._openLevels.Contains(scene))
             return;

@@ -66,9 +66,17 @@ public sealed class MemorizingLevels : Behaviour
             Tint(number, ExtremeTint);
     }
 
-    /// <summary>Reads the levels record from the store; an absent or unreadable record is empty.</summary>
-    public static Save Read(StoredSettings store, Log? log) =>
-        JsonRecord.FromJson<Save>(store.GetString(SaveKey), log);
+    /// <summary>
+    /// Reads the levels record from the store: absent, it is empty; damaged, it keeps every level that can be read
+    /// (the damaged text is kept aside) and holds each number once.
+    /// </summary>
+    public static Save Read(StoredSettings store, Log? log)
+    {
+        var save = JsonRecord.Read<Save>(store, SaveKey, log);
+        save._complitLevels = save._complitLevels.Distinct().ToList();
+        save._complitLevelsExtreme = save._complitLevelsExtreme.Distinct().ToList();
+        return save;
+    }
 
     private void Tint(int number, Color color)
     {

@@ -175,6 +175,30 @@ public class LevelBookingTests
         Assert.Equal("0", ScoreText(host));
     }
 
+    [Theory]
+    [InlineData("""{"_complitLevels":[1,3],"_complitLevelsExtreme":[1]""")]
+    [InlineData("""{"_complitLevels":[1,"3"],"_complitLevelsExtreme":[1]}""")]
+    [InlineData("""{"_complitLevels":[1,3.0],"_complitLevelsExtreme":[1]}""")]
+    [InlineData("""{"_complitLevels":[1,3,"x",3],"_complitLevelsExtreme":[1]}""")]
+    public void A_damaged_levels_record_keeps_every_readable_level_through_the_next_completion(string stored)
+    {
+        using var content = FlowContent.WithLevels(3);
+        using var host = new GameHost(content.Root);
+        host.Store.SetString("Save", stored);
+        host.Store.SetInt("CurrentScene", 5);
+        host.Store.SetInt("LevelComplite", 1);
+        host.Load("Levels").Frames(2);
+
+        Assert.Equal("""{"_complitLevels":[1,3,5],"_complitLevelsExtreme":[1]}""", host.Store.GetString("Save"));
+        Assert.Equal(stored, host.Store.GetString("Save.broken-1"));
+        Assert.False(host.Store.HasKey("Save.broken-2"));
+        Assert.Contains(host.Log.Lines, l => l.Contains("\"Save.broken-1\"", StringComparison.Ordinal));
+        Assert.Equal(MemorizingLevels.ExtremeTint, Tint(host, "1"));
+        Assert.Equal(MemorizingLevels.ClassicTint, Tint(host, "3"));
+        Assert.Equal(MemorizingLevels.ClassicTint, Tint(host, "5"));
+        Assert.Equal(6, host.Get<LockedLevels>("Main Camera").NumberOfOpenLevelsAtTheBeginning);
+    }
+
     [Fact]
     public void Choosing_a_level_twice_quickly_loads_it_once_and_hands_over_its_number()
     {

@@ -54,6 +54,20 @@ public class ProgressRecordTests
     }
 
     [Fact]
+    public void A_damaged_visits_record_keeps_its_scenes_when_a_visit_is_added()
+    {
+        using var host = new GameHost();
+        const string stored = """{"_openLevels":[7,"9"]""";
+        host.Store.SetString("OpenLevels", stored);
+        host.Load("LevelTraining").Frames(1);
+        var visits = host.Engine.CreateObject("Visits").AddComponent<MemorizationOfOopenLevels>();
+        visits.Check();
+        Assert.True(visits.CheckOpenLevel);
+        Assert.Equal("""{"_openLevels":[7,9,2]}""", host.Store.GetString("OpenLevels"));
+        Assert.Equal(stored, host.Store.GetString("OpenLevels.broken-1"));
+    }
+
+    [Fact]
     public void The_first_copy_survives_scene_loads_and_later_copies_go()
     {
         using var host = new GameHost();

@@ -75,9 +75,10 @@ public class JsonRecordTests
     public void Record_texts_round_trip_exactly(Type type, string text)
     {
         var log = Log.Memory();
-        var record = JsonRecord.FromJson(type, text, log);
+        var record = JsonRecord.FromJson(type, text, log, out var intact);
         Assert.Equal(text, JsonRecord.ToJson(record));
         Assert.Empty(log.Lines);
+        Assert.True(intact);
     }
 
     [Fact]
@@ -135,24 +136,120 @@ public class JsonRecordTests
     public void Malformed_texts_give_the_defaults_and_a_log_line_naming_the_record(string? text)
     {
         var log = Log.Memory();
-        var skins = JsonRecord.FromJson<Skins>(text, log);
+        var skins = (Skins)JsonRecord.FromJson(typeof(Skins), text, log, out var intact);
         Assert.NotNull(skins._purchasedSkins);
         Assert.Empty(skins._purchasedSkins);
         Assert.Contains("JsonRecordTests.Skins", Assert.Single(log.Lines));
+        // No text at all loses nothing; any other text that does not read whole is damage.
+        Assert.Equal(string.IsNullOrEmpty(text), intact);
     }
 
     [Theory]
-    [InlineData("""{"_complitLevels":"1,2","_complitLevelsExtreme":[2]}""")]
-    [InlineData("""{"_complitLevels":[1,"2"],"_complitLevelsExtreme":[2]}""")]
-    [InlineData("""{"_complitLevels":[1.5],"_complitLevelsExtreme":[2]}""")]
-    [InlineData("""{"_complitLevels":[3000000000],"_complitLevelsExtreme":[2]}""")]
-    public void A_member_of_the_wrong_type_keeps_its_default_and_the_rest_is_read(string text)
+    [InlineData("""{"_complitLevels":[1,2,5],"_complitLevelsExtreme":[1]""", "1,2,5", "1")]
+    [InlineData("""{"_complitLevels":[1,2,5],"_complitLevelsExtreme":[1,""", "1,2,5", "1")]
+    [InlineData("""{"_complitLevels":[1,2,5],"_complitLevelsExtreme":[1""", "1,2,5", "")]
+    [InlineData("""{"_complitLevels":[1,2,5],"_complitLevelsExtreme":""", "1,2,5", "")]
+    [InlineData("""{"_complitLevels":[1,2,5],"_complitLev""", "1,2,5", "")]
+    [InlineData("""{"_complitLevels":[1,2,34""", "1,2", "")]
+    [InlineData("""{"_complitLevels":[1,2,x,4],"_complitLevelsExtreme":[1]}""", "1,2", "")]
+    [InlineData("""{"_complitLevels":[1,2],}""", "1,2", "")]
+    [InlineData("""{"_complitLevels":[1],"_complitLevelsExtreme":[2]} trailing""", "1", "2")]
+    [InlineData("""{"_complitLevels":["a\ud800",7]""", "7", "")]
+    public void A_broken_text_keeps_everything_before_the_break(string text, string classic, string extreme)
     {
         var log = Log.Memory();
-        var levels = JsonRecord.FromJson<Levels>(text, log);
-        Assert.Empty(levels._complitLevels);
+        var levels = (Levels)JsonRecord.FromJson(typeof(Levels), text, log, out var intact);
+        Assert.Equal(Numbers(classic), levels._complitLevels);
+        Assert.Equal(Numbers(extreme), levels._complitLevelsExtreme);
+        Assert.False(intact);
+        Assert.Contains(log.Lines, l => l.Contains("JsonRecordTests.Levels", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{"_complitLevels":"1,2","_complitLevelsExtreme":[2]}""", "")]
+    [InlineData("""{"_complitLevels":[1,"2"],"_complitLevelsExtreme":[2]}""", "1,2")]
+    [InlineData("""{"_complitLevels":[1,3.0,30e-1,1.5],"_complitLevelsExtreme":[2]}""", "1,3,3")]
+    [InlineData("""{"_complitLevels":[3000000000,4,null,true,"x","-6",{}],"_complitLevelsExtreme":[2]}""", "4,-6")]
+    public void A_wrong_typed_element_is_read_when_it_holds_a_whole_number_and_left_out_otherwise(string text, string classic)
+    {
+        var log = Log.Memory();
+        var levels = (Levels)JsonRecord.FromJson(typeof(Levels), text, log, out var intact);
+        Assert.Equal(Numbers(classic), levels._complitLevels);
         Assert.Equal([2], levels._complitLevelsExtreme);
-        Assert.Contains("JsonRecordTests.Levels._complitLevels", Assert.Single(log.Lines));
+        Assert.False(intact);
+        Assert.All(log.Lines, l => Assert.Contains("JsonRecordTests.Levels._complitLevels", l));
+    }
+
+    [Fact]
+    public void Every_cut_of_a_record_reads_a_prefix_of_its_lists_and_no_spoilt_text_throws()
+    {
+        var full = new Levels { _complitLevels = [1, 23, 456, 7, 89], _complitLevelsExtreme = [10, 2] };
+        var text = JsonRecord.ToJson(full);
+        for (var cut = 0; cut < text.Length; cut++)
+        {
+            var read = JsonRecord.FromJson<Levels>(text[..cut], null);
+            Assert.Equal(full._complitLevels.Take(read._complitLevels.Count), read._complitLevels);
+            Assert.Equal(full._complitLevelsExtreme.Take(read._complitLevelsExtreme.Count), read._complitLevelsExtreme);
+            if (read._complitLevelsExtreme.Count > 0)
+                Assert.Equal(full._complitLevels, read._complitLevels);
+        }
+
+        var random = new Random(7);
+        const string alphabet = "{}[],:\"\\0123456789.eE-+ ntrufalsx\u0001\ud800";
+        for (var i = 0; i < 2000; i++)
+        {
+            var spoilt = text.ToCharArray();
+            for (var k = random.Next(1, 4); k > 0; k--)
+                spoilt[random.Next(spoilt.Length)] = alphabet[random.Next(alphabet.Length)];
+            JsonRecord.FromJson<Levels>(new string(spoilt), null);
+            JsonRecord.FromJson<Everything>(new string(spoilt), null);
+        }
+    }
+
+    private static List<int> Numbers(string list) =>
+        list.Length == 0 ? [] : list.Split(',').Select(int.Parse).ToList();
+
+    [Fact]
+    public void A_damaged_stored_record_is_kept_aside_once_under_a_key_the_log_names()
+    {
+        var log = Log.Memory();
+        using var store = StoredSettings.InMemory(log);
+        const string broken = """{"_complitLevels":[1,"3"],"_complitLevelsExtreme":[1]""";
+        store.SetString("Save", broken);
+
+        var levels = JsonRecord.Read<Levels>(store, "Save", log);
+        Assert.Equal([1, 3], levels._complitLevels);
+        Assert.Equal([1], levels._complitLevelsExtreme);
+        Assert.Equal(broken, store.GetString("Save.broken-1"));
+        Assert.Contains(log.Lines, l => l.Contains("\"Save.broken-1\"", StringComparison.Ordinal));
+
+        // Read again, as every scene does: no second copy and no second report.
+        var lines = log.Lines.Count;
+        JsonRecord.Read<Levels>(store, "Save", log);
+        Assert.Equal(lines, log.Lines.Count);
+        Assert.False(store.HasKey("Save.broken-2"));
+
+        store.SetString("Save", "{oops");
+        JsonRecord.Read<Levels>(store, "Save", log);
+        Assert.Equal("{oops", store.GetString("Save.broken-2"));
+        Assert.Equal(broken, store.GetString("Save.broken-1"));
+
+        store.SetInt("Save", 3);
+        Assert.Empty(JsonRecord.Read<Levels>(store, "Save", log)._complitLevels);
+        Assert.Equal(3, store.GetInt("Save.broken-3"));
+        Assert.Contains(log.Lines, l => l.Contains("\"Save.broken-3\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_good_or_absent_stored_record_sets_nothing_aside()
+    {
+        var log = Log.Memory();
+        using var store = StoredSettings.InMemory(log);
+        Assert.Empty(JsonRecord.Read<Levels>(store, "Save", log)._complitLevels);
+        store.SetString("Save", """{"_complitLevels":[3]}""");
+        Assert.Equal([3], JsonRecord.Read<Levels>(store, "Save", log)._complitLevels);
+        Assert.Equal(["Save"], store.Snapshot().Keys);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
