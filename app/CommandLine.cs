@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thrusters.Platform.Input;
 
 namespace Thrusters.App;
 
@@ -30,33 +31,36 @@ public static class CommandLine
             switch (arg)
             {
                 case "--scene":
-                    options = options with { Scene = Value(args, ref i) };
+                    options = options with { Scene = NonEmpty(args, ref i, "a scene name") };
                     break;
                 case "--data":
-                    options = options with { DataFolder = Value(args, ref i) };
+                    options = options with { DataFolder = NonEmpty(args, ref i, "a folder") };
                     break;
                 case "--content":
-                    options = options with { ContentFolder = Value(args, ref i) };
+                    options = options with { ContentFolder = NonEmpty(args, ref i, "a folder") };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
                 case "--seconds":
                     var text = Value(args, ref i);
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || double.IsInfinity(seconds))
-                        throw new CommandLineException($"--seconds needs a number of seconds of 0 or more, not '{text}'");
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+                        throw new CommandLineException($"--seconds needs a number of seconds of 0 or more, not '{PrintableText.Escape(text)}'");
                     options = options with { Seconds = seconds };
                     break;
                 case "--screenshot":
-                    options = options with { ScreenshotPath = Value(args, ref i) };
+                    var shot = NonEmpty(args, ref i, "a .png file");
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(shot).Length == 0)
+                        throw new CommandLineException($"--screenshot needs a .png file, not '{PrintableText.Escape(shot)}'");
+                    options = options with { ScreenshotPath = shot };
                     break;
                 case "--input":
-                    options = options with { InputScript = Value(args, ref i) };
+                    options = options with { InputScript = NonEmpty(args, ref i, "a file") };
                     break;
                 case "--seed":
                     var seedText = Value(args, ref i);
                     if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                        throw new CommandLineException($"--seed needs a whole number, not '{seedText}'");
+                        throw new CommandLineException($"--seed needs a whole number, not '{PrintableText.Escape(seedText)}'");
                     options = options with { Seed = seed };
                     break;
                 case "--print-settings":
@@ -72,7 +76,7 @@ public static class CommandLine
                     options = options with { ShowHelp = true };
                     break;
                 default:
-                    throw new CommandLineException($"unknown argument '{arg}' (try --help)");
+                    throw new CommandLineException($"unknown argument '{PrintableText.Escape(arg)}' (try --help)");
             }
         }
 
@@ -85,6 +89,15 @@ public static class CommandLine
         if (options.VerifyLevels && (options.Autopilot || options.ScreenshotPath is not null || options.InputScript is not null))
             throw new CommandLineException("--verify-levels runs on its own; it cannot be combined with --autopilot, --screenshot or --input");
         return options;
+    }
+
+    private static string NonEmpty(IReadOnlyList<string> args, ref int i, string what)
+    {
+        var option = args[i];
+        var value = Value(args, ref i);
+        return value.Trim().Length > 0 && value.IndexOf('\0') < 0
+            ? value
+            : throw new CommandLineException($"{option} needs {what}, not '{PrintableText.Escape(value)}'");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -9,4 +9,7 @@ public static class ExitCodes
     public const int UnknownScene = 3;
     public const int ContentError = 4;
     public const int LevelsFailed = 5;
+
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int AlreadyRunning = 7;
 }

@@ -13,7 +13,16 @@ public static class GameRunner
     /// <summary>Length of one headless frame in seconds.</summary>
     public const float HeadlessFrame = 1f / 60f;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public const string LogFileName = "thrusters.log";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
+        Run(args, output, error, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// Runs with <paramref name="environment"/> answering for environment variables; <paramref name="engineMade"/>,
+    /// when given, sees each engine the run makes (tests use it to check that every path disposes it).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment, Action<Engine>? engineMade = null)
     {
         CommandLineOptions options;
         string contentRoot;
@@ -27,6 +36,10 @@ public static class GameRunner
             }
 
             contentRoot = options.PrintSettings ? "" : ContentLocator.Find(options.ContentFolder);
+            if (options.ScreenshotPath is { } shot)
+                CheckWritable(shot);
+            if (OpensWindow(options) && DisplayProbe.Problem(environment) is { } noDisplay)
+                throw new CommandLineException(PrintableText.Escape(noDisplay));
         }
         catch (CommandLineException e)
         {
@@ -36,35 +49,19 @@ public static class GameRunner
 
         if (options.VerifyLevels)
             return VerifyLevels(contentRoot, options.Seed, output, error);
-        Route? route = null;
-        if (options.Autopilot)
-        {
-            try
-            {
-                route = RouteLibrary.Load(contentRoot).For(options.Scene!);
-            }
-            catch (Exception e) when (e is RouteException or IOException)
-            {
-                error.WriteLine(e.Message);
-                return ExitCodes.ContentError;
-            }
-
-            if (route is null)
-            {
-                error.WriteLine($"scene \"{options.Scene}\" has no route under content/{RouteLibrary.Folder}");
-                return ExitCodes.UnknownScene;
-            }
-        }
+        if (options.PrintSettings)
+            return PrintSettings(options.DataFolder ?? StoredSettings.DefaultFolder(), output);
 
         var dataFolder = options.DataFolder ?? StoredSettings.DefaultFolder();
-        using var log = OpenLog(dataFolder);
-        using var store = StoredSettings.Open(dataFolder, log);
-        if (options.PrintSettings)
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null)
         {
-            output.WriteLine(StoredSettings.ToJsonObject(store.Snapshot()));
-            return ExitCodes.Ok;
+            error.WriteLine($"another copy of the game is running on the data folder {PrintableText.Escape(Path.GetFullPath(dataFolder))}; close it first");
+            return ExitCodes.AlreadyRunning;
         }
 
+        using var log = OpenLog(dataFolder, error);
+        using var store = StoredSettings.Open(dataFolder, log);
         IInputSource? script = null;
         if (options.InputScript is not null)
         {
@@ -72,57 +69,94 @@ public static class GameRunner
             {
                 script = ScriptedInputSource.FromFile(options.InputScript);
             }
-            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            catch (InputScriptException e)
             {
-                error.WriteLine($"--input {options.InputScript}: {e.Message}");
+                error.WriteLine(e.Message);
+                return ExitCodes.BadArgument;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine(PrintableText.Escape($"--input {options.InputScript}: {e.Message}"));
                 return ExitCodes.BadArgument;
             }
         }
 
-        Engine engine;
-        string scene;
+        var engine = EngineSetup.Create(contentRoot, store, log, options.Seed, script);
+        engineMade?.Invoke(engine);
         try
         {
-            engine = EngineSetup.Create(contentRoot, store, log, options.Seed, script);
-            scene = options.Scene ?? FirstScene(engine);
-            if (!engine.Scenes.HasScene(scene) && engine.Scenes.Loader is SceneFileLoader { IndexErrors.Count: > 0 } broken)
-                throw broken.IndexErrors[0];
-            if (!engine.Scenes.HasScene(scene))
+            return RunEngine(engine, options, contentRoot, dataFolder, log, error);
+        }
+        finally
+        {
+            // The quit commits the store; the store itself is closed by its own using.
+            engine.DeliverQuit();
+            engine.Store = null;
+            engine.Dispose();
+        }
+    }
+
+    private static int RunEngine(Engine engine, CommandLineOptions options, string contentRoot, string dataFolder, Log log, TextWriter error)
+    {
+        var loader = (SceneFileLoader)engine.Scenes.Loader!;
+        var problems = ContentCheck.Problems(loader);
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems)
+                error.WriteLine(p);
+            return ExitCodes.ContentError;
+        }
+
+        var scene = options.Scene ?? loader.BuildOrder.FirstOrDefault();
+        if (scene is null)
+        {
+            error.WriteLine("build.yaml:1: the build order lists no scenes");
+            return ExitCodes.ContentError;
+        }
+
+        if (!engine.Scenes.HasScene(scene))
+        {
+            error.WriteLine($"unknown scene \"{PrintableText.Escape(scene)}\"");
+            return ExitCodes.UnknownScene;
+        }
+
+        Route? route = null;
+        if (options.Autopilot)
+        {
+            route = RouteLibrary.Read(contentRoot).For(scene);
+            if (route is null)
             {
-                error.WriteLine($"unknown scene \"{scene}\"");
+                error.WriteLine($"scene \"{PrintableText.Escape(scene)}\" has no route under content/{RouteLibrary.Folder}");
                 return ExitCodes.UnknownScene;
             }
-        }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return ExitCodes.ContentError;
         }
 
         try
         {
-            try
-            {
-                engine.Scenes.LoadSceneNow(scene);
-                if (route is not null)
-                    LevelFlight.Attach(engine, route);
-                if (options.Headless)
-                    RunHeadless(engine, options.Seconds);
-                else
-                    new RaylibHost().Run(engine, new RaylibHostOptions { Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath, ScriptedInput = script is not null });
-            }
-            finally
-            {
-                // The quit commits the store; the store itself is closed by its own using.
-                engine.DeliverQuit();
-                engine.Store = null;
-                engine.Dispose();
-            }
+            engine.Scenes.LoadSceneNow(scene);
+            if (route is not null)
+                LevelFlight.Attach(engine, route);
+            if (options.Headless)
+                RunHeadless(engine, options.Seconds);
+            else
+                new RaylibHost().Run(engine, new RaylibHostOptions { Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath, ScriptedInput = options.InputScript is not null });
         }
         catch (ContentException e)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(PrintableText.Escape(e.Message));
             return ExitCodes.ContentError;
+        }
+        catch (InputScriptException e)
+        {
+            // Quit first, so the failure is the last line; the log mirrors to the error stream.
+            engine.DeliverQuit();
+            log.Write(e.Message);
+            return ExitCodes.BadArgument;
+        }
+        catch (IOException e) when (options.ScreenshotPath is not null)
+        {
+            error.WriteLine(PrintableText.Escape($"--screenshot {options.ScreenshotPath}: {e.Message}"));
+            return ExitCodes.BadArgument;
         }
 
         if (engine.ErrorCount > 0)
@@ -134,10 +168,25 @@ public static class GameRunner
         return ExitCodes.Ok;
     }
 
-    public const string LogFileName = "thrusters.log";
+    // Reading needs no lock: the store's file takes a reader beside a running game.
+    private static int PrintSettings(string dataFolder, TextWriter output)
+    {
+        using var log = Log.Memory();
+        using var store = StoredSettings.Open(dataFolder, log);
+        output.WriteLine(StoredSettings.ToJsonObject(store.Snapshot()));
+        return ExitCodes.Ok;
+    }
 
     private static int VerifyLevels(string contentRoot, int seed, TextWriter output, TextWriter error)
     {
+        var problems = ContentCheck.Problems(new SceneFileLoader(contentRoot, EngineSetup.ComponentTypes()));
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems)
+                error.WriteLine(p);
+            return ExitCodes.ContentError;
+        }
+
         List<LevelVerifier.Result> results;
         try
         {
@@ -145,7 +194,7 @@ public static class GameRunner
         }
         catch (Exception e) when (e is RouteException or ContentException or IOException)
         {
-            error.WriteLine(e.Message);
+            error.WriteLine(PrintableText.Escape(e.Message));
             return ExitCodes.ContentError;
         }
 
@@ -159,24 +208,50 @@ public static class GameRunner
             engine.Frame(HeadlessFrame);
     }
 
-    private static string FirstScene(Engine engine)
+    private static bool OpensWindow(CommandLineOptions options) => !options.Headless && !options.PrintSettings && !options.VerifyLevels;
+
+    // Found out now, not after the whole run has been played to the frame to capture.
+    private static void CheckWritable(string path)
     {
-        var order = engine.Scenes.Loader!.BuildOrder;
-        if (order.Count == 0)
-            throw new ContentException("build.yaml", 1, "the build order lists no scenes");
-        return order[0];
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            if (Directory.Exists(full))
+                throw new IOException("it is a folder");
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            if (!existed)
+                File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException(PrintableText.Escape($"--screenshot {path} cannot be written: {e.Message}"));
+        }
     }
 
-    private static Log OpenLog(string dataFolder)
+    // The log mirrors every line to the error stream the run was given.
+    private static Log OpenLog(string dataFolder, TextWriter error)
     {
+        Log log;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            return new Log(Path.Combine(dataFolder, LogFileName));
+            log = new Log(Path.Combine(dataFolder, LogFileName), toStandardError: false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new Log();
+            log = new Log(null, toStandardError: false);
         }
+
+        var sink = TextWriter.Synchronized(error);
+        log.LineWritten += sink.WriteLine;
+        return log;
     }
 }

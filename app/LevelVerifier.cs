@@ -9,7 +9,7 @@ using Thrusters.Platform.Storage;
 namespace Thrusters.App;
 
 /// <summary>
-/// Flies every level that has a route, headless, each on a fresh engine with an empty in-memory store (the
+/// Flies every level of the build along its route, headless, each on a fresh engine with an empty in-memory store (the
 /// player's settings are never touched), several levels at once, and reports them in build order.
 /// </summary>
 public static class LevelVerifier
@@ -32,15 +32,17 @@ public static class LevelVerifier
                        && (scene.AsSpan(dot).StartsWith(".0.", StringComparison.Ordinal) || scene.AsSpan(dot).StartsWith(".1.", StringComparison.Ordinal));
     }
 
-    /// <summary>Flies the routes of the build's level scenes; levels without a route are left out.</summary>
+    /// <summary>Flies the routes of the build's level scenes; a level without a route is a result that failed.</summary>
     public static List<Result> Run(string contentRoot, int seed, IReadOnlyList<string>? only = null)
     {
         var routes = RouteLibrary.Load(contentRoot);
         var order = new SceneFileLoader(contentRoot).BuildOrder;
-        var scenes = (only ?? LevelScenes(order)).Where(s => routes.For(s) is not null).ToList();
+        var scenes = (only ?? LevelScenes(order)).ToList();
         var results = new Result[scenes.Count];
         Parallel.For(0, scenes.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
-            results[i] = Fly(contentRoot, routes.For(scenes[i])!, seed));
+            results[i] = routes.For(scenes[i]) is { } route
+                ? Fly(contentRoot, route, seed)
+                : new Result(scenes[i], FlightOutcome.NoRoute, $"no file under content/{RouteLibrary.Folder} flies this level", 0, 0));
         return results.ToList();
     }
 
@@ -63,7 +65,7 @@ public static class LevelVerifier
 
             return new Result(route.Scene, outcome, reason, pilot.FlightSeconds, clock.Elapsed.TotalSeconds);
         }
-        catch (Exception e) when (e is ContentException or ArgumentException or InvalidOperationException or BehaviourException)
+        catch (Exception e) when (e is ContentException or ArgumentException or InvalidOperationException or BehaviourException or InputScriptException)
         {
             return new Result(route.Scene, FlightOutcome.Broken, e.Message, 0, clock.Elapsed.TotalSeconds);
         }
@@ -73,7 +75,7 @@ public static class LevelVerifier
         }
     }
 
-    /// <summary>One line per level, then "verified N/M levels"; true when every flown level finished.</summary>
+    /// <summary>One line per level, then "verified N/M levels"; true when every level finished.</summary>
     public static bool Report(IReadOnlyList<Result> results, TextWriter output)
     {
         var width = results.Count == 0 ? 0 : results.Max(r => r.Scene.Length);
@@ -95,6 +97,7 @@ public static class LevelVerifier
         FlightOutcome.Died => "died",
         FlightOutcome.TimedOut => "timed out",
         FlightOutcome.RouteEnded => "stopped",
+        FlightOutcome.NoRoute => "no route",
         _ => "broken",
     };
 

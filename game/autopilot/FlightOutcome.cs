@@ -18,6 +18,9 @@ public enum FlightOutcome
     /// <summary>The route ran out of steps and the rocket had not finished.</summary>
     RouteEnded,
 
+    /// <summary>The level has no route, so it was not flown; the level counts as not verified.</summary>
+    NoRoute,
+
     /// <summary>The flight could not go on: the scene has no rocket, or a button the route taps is not on screen.</summary>
     Broken,
 }

@@ -31,6 +31,7 @@ public sealed class RouteAutopilot : Behaviour
     private Vector2 _anchor;
     private Vector2 _hold;
     private bool _tapDown;
+    private bool _targetSeen;
     private Pilot _pilot = new();
     private Fingers? _fingers;
     private GapWatch? _gaps;
@@ -120,6 +121,14 @@ public sealed class RouteAutopilot : Behaviour
             case RouteStepKind.Fly:
             case RouteStepKind.Stop:
                 var target = TargetOf(step);
+                if (target is null && !_targetSeen)
+                {
+                    End(FlightOutcome.Broken, $"{Route!.Source}:{step.Line}: there is no object \"{step.ObjectName}\" in the scene to fly to");
+                    return Goal.Hover(_hold);
+                }
+
+                // A key or a bonus vanishes when the rocket takes it: gone after being seen counts as reached.
+                _targetSeen = true;
                 if (target is null || Reached(step, target.Value, seen))
                 {
                     _anchor = target ?? seen.Position;
@@ -237,6 +246,7 @@ public sealed class RouteAutopilot : Behaviour
         _index++;
         _stepStarted = Time.FrameTimeExact;
         _tapDown = false;
+        _targetSeen = false;
         if (Route is not null && _index >= Route.Steps.Count)
             _hold = Seen().Position;
         var seen = Seen();

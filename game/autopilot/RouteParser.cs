@@ -10,6 +10,7 @@ public static class RouteParser
     public static Route Parse(string text, string source)
     {
         string? scene = null;
+        var sceneLine = 1;
         var timeout = Route.DefaultTimeoutSeconds;
         var oneButton = false;
         var steps = new List<RouteStep>();
@@ -27,6 +28,7 @@ public static class RouteParser
                     if (scene is not null)
                         throw at.Fail("the route names its scene twice");
                     scene = RestOfLine(raw, at);
+                    sceneLine = lineNumber;
                     break;
                 case "timeout":
                     timeout = at.Seconds(1);
@@ -68,8 +70,8 @@ public static class RouteParser
         }
 
         if (scene is null)
-            throw new RouteException($"{source}: the route names no scene (a line 'scene NAME')");
-        return new Route(scene, source, steps) { TimeoutSeconds = timeout, OneButton = oneButton };
+            throw new RouteException($"{source}:1: the route names no scene (a line 'scene NAME')");
+        return new Route(scene, source, steps) { TimeoutSeconds = timeout, OneButton = oneButton, SceneLine = sceneLine };
     }
 
     // wait-clear X Y W H MAX [ahead T | between A B]

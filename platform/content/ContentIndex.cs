@@ -58,7 +58,68 @@ internal sealed class ContentIndex
                 index.Errors.Add(entry.Location.Error($"scene \"{entry.Scene}\" is listed but no file under {ScenesFolder}/ declares it{NameHints.Suggest(entry.Scene, index.Scenes.Keys)}"));
         }
 
+        index.CheckIncludes();
         return index;
+    }
+
+    // Template copies are built only when first used, so an unknown or circular include would otherwise show up
+    // in the middle of play. The wording matches the builder's, so validation reports each problem once.
+    private void CheckIncludes()
+    {
+        foreach (var scene in Scenes.Values.OrderBy(s => s.Location.File, StringComparer.Ordinal))
+        {
+            foreach (var o in scene.Objects)
+                CheckKnown(o);
+        }
+
+        var state = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var name in Templates.Keys.Order(StringComparer.Ordinal))
+        {
+            CheckKnown(Templates[name].Root);
+            if (!state.ContainsKey(name))
+                Visit(name, [], state);
+        }
+    }
+
+    private void CheckKnown(ObjectData o)
+    {
+        if (o.Template is { } name && !Templates.ContainsKey(name))
+            Errors.Add(o.TemplateLocation.Error($"unknown template '{name}'{NameHints.Suggest(name, Templates.Keys)}"));
+        foreach (var child in o.Children)
+            CheckKnown(child);
+    }
+
+    // Depth first over the include graph; state is false while a template is on the path, true once finished.
+    private void Visit(string name, List<string> path, Dictionary<string, bool> state)
+    {
+        state[name] = false;
+        path.Add(name);
+        foreach (var (include, at) in Includes(Templates[name].Root))
+        {
+            if (!Templates.ContainsKey(include))
+                continue;
+            if (!state.TryGetValue(include, out var done))
+                Visit(include, path, state);
+            else if (!done)
+            {
+                var cycle = path.Skip(path.IndexOf(include)).Append(include);
+                Errors.Add(at.Error($"template '{include}' includes itself ({string.Join(" → ", cycle)})"));
+            }
+        }
+
+        path.RemoveAt(path.Count - 1);
+        state[name] = true;
+    }
+
+    private static IEnumerable<(string Name, SourceLocation At)> Includes(ObjectData o)
+    {
+        if (o.Template is { } name)
+            yield return (name, o.TemplateLocation);
+        foreach (var child in o.Children)
+        {
+            foreach (var include in Includes(child))
+                yield return include;
+        }
     }
 
     private void LoadBuild(string root)

@@ -13,6 +13,7 @@ public static class YamlText
         var stream = new YamlStream();
         try
         {
+            RefuseAliases(text, file);
             stream.Load(new StringReader(text));
         }
         catch (YamlException e)
@@ -53,6 +54,29 @@ public static class YamlText
                 return new MapNode(at, entries);
             default:
                 throw new ContentException(file, at.Line, $"unsupported YAML node {node.NodeType}");
+        }
+    }
+
+    // Aliases let a tiny file expand to an exponential tree; content never needs them, so they are refused before
+    // anything is expanded. Errors of the YAML itself are left to the full load, which words them better.
+    private static void RefuseAliases(string text, string file)
+    {
+        var parser = new Parser(new StringReader(text));
+        try
+        {
+            while (parser.MoveNext())
+            {
+                switch (parser.Current)
+                {
+                    case AnchorAlias alias:
+                        throw new ContentException(file, Math.Max(1, (int)alias.Start.Line), $"YAML aliases ('*{alias.Value}') are not supported; write the value out");
+                    case NodeEvent { Anchor.IsEmpty: false } node:
+                        throw new ContentException(file, Math.Max(1, (int)node.Start.Line), $"YAML anchors ('&{node.Anchor}') are not supported; write the value out");
+                }
+            }
+        }
+        catch (YamlException)
+        {
         }
     }
 

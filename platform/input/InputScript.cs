@@ -222,5 +222,5 @@ public static class InputScript
 
     private static string Format(double t) => t.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private static InputScriptException Error(string source, int line, string message) => new($"{source}:{line}: {message}");
+    private static InputScriptException Error(string source, int line, string message) => new(PrintableText.Escape($"{source}:{line}: {message}"));
 }

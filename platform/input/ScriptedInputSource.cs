@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Thrusters.Platform.Input;
@@ -198,6 +199,8 @@ public sealed class ScriptedInputSource : IInputSource
         return Locator.Locate(e.Control) ?? throw Fail(e, $"there is no active control '{e.Control}' on screen");
     }
 
-    private InputScriptException Fail(InputScriptEvent e, string message) =>
-        new(e.Line > 0 ? $"{e.Script}:{e.Line}: at {e.Time:0.###} s: {message}" : $"scripted input: {message}");
+    private static InputScriptException Fail(InputScriptEvent e, string message) =>
+        new(PrintableText.Escape(e.Line > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{e.Script}:{e.Line}: at {e.Time:0.###} s: {message}")
+            : $"scripted input: {message}"));
 }

@@ -41,15 +41,31 @@ public class AutopilotTests
         }
     }
 
-    [Fact]
-    public void Tapping_a_button_the_level_does_not_have_ends_the_flight_naming_the_route_line()
+    [Theory]
+    [InlineData("wait 0.2\ntap Bomb", "test.route:3: there is no button \"Bomb\"")]
+    [InlineData("wait 0.2\nfly @Nowhere\nfly @Portal", "test.route:3: there is no object \"Nowhere\" in the scene")]
+    [InlineData("stop @Nowhere", "test.route:2: there is no object \"Nowhere\" in the scene")]
+    public void A_route_naming_what_the_level_does_not_have_ends_the_flight_naming_the_route_line(string steps, string reason)
     {
         using var host = new GameHost().Load("1.0.First flight");
 
-        var pilot = Fly(host, "scene 1.0.First flight\nwait 0.2\ntap Bomb", 1);
+        var pilot = Fly(host, "scene 1.0.First flight\n" + steps, 1);
 
         Assert.Equal(FlightOutcome.Broken, pilot.Outcome);
-        Assert.StartsWith("test.route:3: there is no button \"Bomb\"", pilot.Reason);
+        Assert.StartsWith(reason, pilot.Reason);
+    }
+
+    // The key vanishes when the rocket takes it; that is the step done, not a missing target.
+    [Fact]
+    public void A_target_that_vanishes_when_taken_counts_as_reached()
+    {
+        using var host = new GameHost();
+        var route = RouteLibrary.Load(GameHost.RealContent()).For("6.0.Lock and key")!;
+
+        var pilot = LevelFlight.Fly(host.Engine, route);
+
+        Assert.Contains(route.Steps, s => s.ObjectName == "Key");
+        Assert.Equal(FlightOutcome.Finished, pilot.Outcome);
     }
 
     [Fact]

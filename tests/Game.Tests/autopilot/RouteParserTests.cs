@@ -54,7 +54,7 @@ public class RouteParserTests
     [InlineData("scene A\nwait-clear 0 0 1 1 5 between 2 1", "r.route:2: 'between' needs the earlier time first")]
     [InlineData("scene A\ncontrols joystick", "r.route:2: unknown controls 'joystick'")]
     [InlineData("scene A\nscene B", "r.route:2: the route names its scene twice")]
-    [InlineData("fly 1 2", "r.route: the route names no scene")]
+    [InlineData("fly 1 2", "r.route:1: the route names no scene")]
     public void A_broken_route_is_refused_with_its_file_and_line(string text, string message)
     {
         var e = Assert.Throws<RouteException>(() => RouteParser.Parse(text, "r.route"));
@@ -74,7 +74,7 @@ public class RouteParserTests
 
             var e = Assert.Throws<RouteException>(() => RouteLibrary.Load(root));
 
-            Assert.Equal("routes/b.route: scene \"Level\" already has a route in routes/a.route", e.Message);
+            Assert.Equal("routes/b.route:1: scene \"Level\" already has a route in routes/a.route", e.Message);
         }
         finally
         {

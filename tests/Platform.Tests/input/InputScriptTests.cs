@@ -117,4 +117,19 @@ public class InputScriptTests
             File.Delete(path);
         }
     }
+
+    // A script from anywhere must not be able to drive the terminal it is reported on.
+    [Theory]
+    [InlineData("1 key-down \u001b[2JRed", "unknown key '\\e[2JRed'")]
+    [InlineData("1 b\u0007ell", "unknown event 'b\\u0007ell'")]
+    [InlineData("1\u0008\u0008 key-down A", "not '1\\u0008\\u0008'")]
+    [InlineData("1 key-down \u202eA", "unknown key '\\u202eA'")]
+    [InlineData("1 key-down Стрела", "unknown key 'Стрела'")]
+    public void Control_characters_in_a_bad_line_are_shown_escaped(string line, string shown)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(line, "in.txt"));
+
+        Assert.Contains(shown, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u202e');
+    }
 }

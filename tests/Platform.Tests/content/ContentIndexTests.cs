@@ -1,0 +1,56 @@
+using Thrusters.Platform.Content;
+
+namespace Thrusters.Platform.Tests.Content;
+
+public sealed class ContentIndexTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "thrusters-index-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(_root, true);
+
+    private SceneFileLoader Folder(params (string File, string Text)[] files)
+    {
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(_root).FullName, "build.yaml"), "scenes: [Start]\n");
+        foreach (var (file, text) in files.Append(("scenes/start.yaml", "scene: Start\nobjects: []\n")))
+        {
+            var path = Path.Combine(_root, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+
+        return new SceneFileLoader(_root);
+    }
+
+    // Templates are built only when a copy is made, so these would otherwise wait for the first copy in play.
+    public static TheoryData<string[], string> Includes => new()
+    {
+        {
+            ["templates/a.yaml|template: A\nroot:\n  children:\n    - template: B\n", "templates/b.yaml|template: B\nroot:\n  children:\n    - template: A\n"],
+            "templates/b.yaml:4: template 'A' includes itself (A → B → A)"
+        },
+        { ["templates/a.yaml|template: A\nroot:\n  template: A\n"], "templates/a.yaml:3: template 'A' includes itself (A → A)" },
+        { ["templates/a.yaml|template: A\nroot:\n  children:\n    - template: Bulet\n", "templates/b.yaml|template: Bullet\nroot: {}\n"], "templates/a.yaml:4: unknown template 'Bulet' (did you mean 'Bullet'?)" },
+        { ["scenes/b.yaml|scene: B\nobjects:\n  - template: Nothing\n"], "scenes/b.yaml:3: unknown template 'Nothing'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Includes))]
+    public void An_include_that_cannot_be_built_is_found_when_the_folder_is_read(string[] files, string expected)
+    {
+        var loader = Folder(files.Select(f => (f.Split('|')[0], f.Split('|')[1])).ToArray());
+
+        Assert.Equal([expected], loader.IndexErrors.Select(e => e.Message));
+        Assert.Contains(expected, loader.ValidateAll().Select(e => e.Message));
+    }
+
+    [Fact]
+    public void Templates_that_share_an_include_are_no_cycle()
+    {
+        var loader = Folder(
+            ("templates/a.yaml", "template: A\nroot:\n  children:\n    - template: C\n    - template: B\n"),
+            ("templates/b.yaml", "template: B\nroot:\n  children:\n    - template: C\n"),
+            ("templates/c.yaml", "template: C\nroot: {}\n"));
+
+        Assert.Empty(loader.IndexErrors);
+    }
+}
