@@ -13,8 +13,13 @@ public static class YamlText
         var stream = new YamlStream();
         try
         {
-            RefuseAliases(text, file);
             stream.Load(new StringReader(text));
+        }
+        catch (AnchorNotFoundException e)
+        {
+            // Reported without a place; the alias is found again by a scan, on this error path only.
+            var (line, name) = FirstAlias(text);
+            throw new ContentException(file, line, $"YAML aliases ('*{name}') are not supported; write the value out", e);
         }
         catch (YamlException e)
         {
@@ -36,6 +41,7 @@ public static class YamlText
     private static ValueNode Convert(YamlNode node, string file)
     {
         var at = new SourceLocation(file, (int)node.Start.Line);
+        RefuseAnchor(node, at);
         switch (node)
         {
             case YamlScalarNode s:
@@ -48,6 +54,7 @@ public static class YamlText
                 {
                     if (k is not YamlScalarNode key)
                         throw new ContentException(file, (int)k.Start.Line, "a map key must be a plain name");
+                    RefuseAnchor(key, new SourceLocation(file, (int)k.Start.Line));
                     entries.Add(new MapEntry(key.Value ?? "", new SourceLocation(file, (int)k.Start.Line), Convert(v, file)));
                 }
 
@@ -57,27 +64,32 @@ public static class YamlText
         }
     }
 
-    // Aliases let a tiny file expand to an exponential tree; content never needs them, so they are refused before
-    // anything is expanded. Errors of the YAML itself are left to the full load, which words them better.
-    private static void RefuseAliases(string text, string file)
+    // The loader shares an aliased node rather than copying it, but a tree of values would expand it: a 1 KB file
+    // of nested aliases becomes gigabytes, and an alias inside its own anchor never ends. Content never needs
+    // them, and every alias follows its anchor, so refusing anchors (before their children) refuses them all.
+    private static void RefuseAnchor(YamlNode node, SourceLocation at)
+    {
+        if (!node.Anchor.IsEmpty)
+            throw at.Error($"YAML anchors and aliases ('&{node.Anchor}', '*{node.Anchor}') are not supported; write the value out");
+    }
+
+    private static (int Line, string Name) FirstAlias(string text)
     {
         var parser = new Parser(new StringReader(text));
         try
         {
             while (parser.MoveNext())
             {
-                switch (parser.Current)
-                {
-                    case AnchorAlias alias:
-                        throw new ContentException(file, Math.Max(1, (int)alias.Start.Line), $"YAML aliases ('*{alias.Value}') are not supported; write the value out");
-                    case NodeEvent { Anchor.IsEmpty: false } node:
-                        throw new ContentException(file, Math.Max(1, (int)node.Start.Line), $"YAML anchors ('&{node.Anchor}') are not supported; write the value out");
-                }
+                if (parser.Current is AnchorAlias alias)
+                    return (Math.Max(1, (int)alias.Start.Line), alias.Value.ToString());
             }
         }
         catch (YamlException)
         {
+            // the loader stopped at the alias, so the scan reaches it before any later fault
         }
+
+        return (1, "");
     }
 
     // The line of the innermost bracket still open where the parser stopped.

@@ -24,8 +24,22 @@ namespace Thrusters.Platform.Input;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>A script longer than this is refused rather than read: a device such as /dev/zero never ends.</summary>
+    public const int MaxBytes = 16 << 20;
+
     /// <summary>Reads and parses a script file.</summary>
-    public static IReadOnlyList<InputScriptEvent> Load(string path) => Parse(File.ReadAllText(path), path);
+    public static IReadOnlyList<InputScriptEvent> Load(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = file.Read(buffer, length, buffer.Length - length)) > 0)
+            length += read;
+        if (length > MaxBytes)
+            throw Error(path, 1, $"the script is longer than {MaxBytes >> 20} MB");
+        return Parse(new StreamReader(new MemoryStream(buffer, 0, length), detectEncodingFromByteOrderMarks: true).ReadToEnd(), path);
+    }
 
     /// <summary>Parses script text; <paramref name="sourceName"/> names it in error messages.</summary>
     public static IReadOnlyList<InputScriptEvent> Parse(string text, string sourceName = "input script")

@@ -82,6 +82,7 @@ public sealed class GameRunnerTests : IDisposable
     [InlineData(ExitCodes.BadArgument, "there is no display to open the window on", "--scene", "Sandbox", "--seconds", "1")]
     [InlineData(ExitCodes.BadArgument, "there is no display to open the window on", "--autopilot", "--scene", "1.0.First flight")]
     [InlineData(ExitCodes.BadArgument, "--input /nonexistent/in.txt: ", "--headless", "--scene", "Sandbox", "--input", "/nonexistent/in.txt")]
+    [InlineData(ExitCodes.BadArgument, "/dev/zero:1: the script is longer than 16 MB", "--headless", "--scene", "Sandbox", "--input", "/dev/zero")]
     [InlineData(ExitCodes.UnknownScene, "scene \"Sandbox\" has no route", "--headless", "--autopilot", "--scene", "Sandbox", "--seconds", "1")]
     public void Failures_give_a_line_and_a_code(int code, string message, params string[] args)
     {

@@ -15,11 +15,12 @@ public class YamlTextTests
 
     public static TheoryData<string, int, string> Aliased => new()
     {
-        { "scene: A\nobjects:\n  - name: &n Rock\n  - name: *n\n", 3, "YAML anchors ('&n') are not supported" },
+        { "scene: A\nobjects:\n  - name: &n Rock\n  - name: *n\n", 3, "YAML anchors and aliases ('&n', '*n') are not supported" },
         { "scene: A\nobjects: *missing\n", 2, "YAML aliases ('*missing') are not supported" },
-        { "a: &a [*a]\n", 1, "YAML anchors ('&a') are not supported" },
-        { Laughs(3), 1, "YAML anchors ('&a0') are not supported" },
-        { Laughs(40), 1, "YAML anchors ('&a0') are not supported" },
+        { "a: &a [*a]\n", 1, "YAML anchors and aliases ('&a', '*a') are not supported" },
+        { "&k a: 1\nb: 2\n", 1, "YAML anchors and aliases ('&k', '*k') are not supported" },
+        { Laughs(3), 1, "YAML anchors and aliases ('&a0', '*a0') are not supported" },
+        { Laughs(40), 1, "YAML anchors and aliases ('&a0', '*a0') are not supported" },
     };
 
     [Theory]
@@ -28,7 +29,7 @@ public class YamlTextTests
     {
         var e = Assert.Throws<ContentException>(() => YamlText.Read(text, "scenes/a.yaml"));
 
-        Assert.Equal(("scenes/a.yaml", line), (e.File, e.Line));
+        Assert.True(("scenes/a.yaml", line) == (e.File, e.Line), e.Message);
         Assert.StartsWith(problem, e.Problem);
     }
 
