@@ -92,7 +92,19 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Single(Lines(result.Err));
     }
 
-    // "/screenshot.png" would need a root-owned folder, and a folder cannot be a screenshot either.
+    // The window library would go on without the X server and crash the process.
+    [Theory]
+    [InlineData(":987", "the display \":987\" cannot be reached; use --headless")]
+    [InlineData(null, "the window needs an X display (DISPLAY is not set")]
+    public void A_window_where_no_display_can_be_reached_is_refused_before_it_opens(string? display, string message)
+    {
+        var result = RunIn(v => v switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => "wayland-0", _ => null }, null, "--scene", "Sandbox", "--seconds", "1");
+
+        Assert.Equal(ExitCodes.BadArgument, result.Code);
+        Assert.StartsWith(message, Assert.Single(Lines(result.Err)));
+    }
+
+    // A folder cannot take a screenshot; a path that can is tried and left as it was.
     [Fact]
     public void A_screenshot_path_is_tried_before_the_run_and_left_as_it_was()
     {
