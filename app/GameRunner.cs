@@ -50,7 +50,7 @@ public static class GameRunner
         if (options.VerifyLevels)
             return VerifyLevels(contentRoot, options.Seed, output, error);
         if (options.PrintSettings)
-            return PrintSettings(options.DataFolder ?? StoredSettings.DefaultFolder(), output);
+            return PrintSettings(options.DataFolder ?? StoredSettings.DefaultFolder(), output, error);
 
         var dataFolder = options.DataFolder ?? StoredSettings.DefaultFolder();
         using var folderLock = DataFolderLock.TryTake(dataFolder);
@@ -169,9 +169,9 @@ public static class GameRunner
     }
 
     // Reading needs no lock: the store's file takes a reader beside a running game.
-    private static int PrintSettings(string dataFolder, TextWriter output)
+    private static int PrintSettings(string dataFolder, TextWriter output, TextWriter error)
     {
-        using var log = Log.Memory();
+        using var log = OpenLog(dataFolder, error);
         using var store = StoredSettings.Open(dataFolder, log);
         output.WriteLine(StoredSettings.ToJsonObject(store.Snapshot()));
         return ExitCodes.Ok;
