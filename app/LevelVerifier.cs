@@ -83,7 +83,7 @@ public static class LevelVerifier
         {
             var line = string.Create(CultureInfo.InvariantCulture,
                 $"{r.Scene.PadRight(width)}  {Word(r.Outcome),-9} {r.GameSeconds,6:0.0} s of play  {r.RealSeconds,5:0.00} s to fly");
-            output.WriteLine(r.Reason.Length == 0 ? line : $"{line}  ({r.Reason})");
+            output.WriteLine(PrintableText.Escape(r.Reason.Length == 0 ? line : $"{line}  ({r.Reason})"));
         }
 
         var passed = results.Count(r => r.Outcome == FlightOutcome.Finished);
