@@ -12,7 +12,7 @@ public static class CommandLine
           --data DIR          keep stored settings and the log in DIR
           --content DIR       read game content from DIR
           --headless          no window and no audio device; fixed frames of 1/60 s
-          --seconds S         stop after S seconds of game time
+          --seconds S         stop after S seconds of the run, paused or not (headless: S × 60 frames)
           --screenshot FILE   with a window, write a PNG of the frame reached after --seconds
           --input FILE        replay a script of timed input events
           --seed N            seed of the game's random source

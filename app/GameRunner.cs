@@ -201,10 +201,14 @@ public static class GameRunner
         return LevelVerifier.Report(results, output) ? ExitCodes.Ok : ExitCodes.LevelsFailed;
     }
 
-    /// <summary>The real loop with fixed frames, until the game quits or the game time runs out.</summary>
+    /// <summary>
+    /// The real loop with fixed frames, until the game quits or <paramref name="seconds"/> of the run's time have passed:
+    /// frames counted whatever the time scale, so a paused game still stops.
+    /// </summary>
     public static void RunHeadless(Engine engine, double? seconds)
     {
-        while (!engine.QuitRequested && (seconds is null || engine.Time.FrameTimeExact < seconds.Value - 1e-9))
+        var end = engine.Time.RealTimeExact + (seconds ?? double.PositiveInfinity) - 1e-9;
+        while (!engine.QuitRequested && engine.Time.RealTimeExact < end)
             engine.Frame(HeadlessFrame);
     }
 

@@ -28,10 +28,10 @@ public sealed class MergedInputSource(IInputSource player, ScriptedInputSource f
 
     public IReadOnlyList<TouchContact> Touches => _touches;
 
-    public void Poll(double gameTime)
+    public void Poll(double runSeconds)
     {
-        Player.Poll(gameTime);
-        fingers.Poll(gameTime);
+        Player.Poll(runSeconds);
+        fingers.Poll(runSeconds);
         _touches.Clear();
         _touches.AddRange(Player.Touches);
         foreach (var t in fingers.Touches)

@@ -11,8 +11,11 @@ namespace Thrusters.Platform.Input;
 /// </summary>
 public interface IInputSource
 {
-    /// <summary>Brings the state up to date for the frame about to run; <paramref name="gameTime"/> is the frame's game time in seconds.</summary>
-    void Poll(double gameTime);
+    /// <summary>
+    /// Brings the state up to date for the frame about to run; <paramref name="runSeconds"/> is the real time since the
+    /// run started (the sum of the frames' lengths, whatever the time scale).
+    /// </summary>
+    void Poll(double runSeconds);
 
     /// <summary>Every key held down now.</summary>
     IReadOnlySet<KeyCode> KeysDown { get; }

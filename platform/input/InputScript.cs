@@ -6,7 +6,7 @@ namespace Thrusters.Platform.Input;
 
 /// <summary>
 /// The text format of <c>--input FILE</c>: one event per line, <c>#</c> starts a comment, blank lines are ignored.
-/// Each line is a time in seconds of game time, an event name and its arguments:
+/// Each line is a time in seconds since the run started (real time, whatever the time scale), an event name and its arguments:
 /// <code>
 /// 1.50 key-down Space          # a key by its KeyCode name
 /// 2.00 key-up Space

@@ -46,7 +46,8 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Polls the source and updates every query; the engine calls it once per frame before <c>Update</c>.</summary>
     public void Sample()
     {
-        Source.Poll(_engine.Time.FrameTimeExact);
+        // The run's own clock: a pause (time scale 0) must not hold the script that is to end it.
+        Source.Poll(_engine.Time.RealTimeExact);
         SampleKeys();
         SampleMouse();
         SampleTouches();

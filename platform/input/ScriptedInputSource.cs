@@ -6,13 +6,13 @@ namespace Thrusters.Platform.Input;
 /// <summary>
 /// Input from a script (<see cref="InputScript"/>) and from code (tests, the autopilot): events change the state that the
 /// <see cref="InputSystem"/> reads, so they take the same path as a player's input. Script events fire in the first frame
-/// whose game time has reached them; events from code fire at the next poll, before the script's. An event that would undo
+/// whose run time (real time since the run started, not scaled) has reached them; events from code fire at the next poll, before the script's. An event that would undo
 /// a change made earlier in the same poll (a key released in the frame it went down) waits for the next frame, with all
 /// events after it, so every press and release is seen.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
-    // Game time reached "at" an event time, allowing for the rounding of summed frame times.
+    // Run time reached "at" an event time, allowing for the rounding of summed frame times.
     private const double TimeTolerance = 1e-6;
 
     private readonly List<InputScriptEvent> _script = new();
@@ -39,7 +39,7 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>True once every script event and every event from code has fired.</summary>
     public bool Finished => _next >= _script.Count && _immediate.Count == 0;
 
-    /// <summary>Game time of the next script event still to fire, or null.</summary>
+    /// <summary>Run time of the next script event still to fire, or null.</summary>
     public double? NextEventTime => _next < _script.Count ? _script[_next].Time : null;
 
     public IReadOnlySet<KeyCode> KeysDown => _keys;
@@ -55,7 +55,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     public IReadOnlyList<TouchContact> Touches => _touchList;
 
-    public void Poll(double gameTime)
+    public void Poll(double runSeconds)
     {
         TextTyped = "";
         MouseWheel = Vector2.Zero;
@@ -70,7 +70,7 @@ public sealed class ScriptedInputSource : IInputSource
                 blocked = true;
         }
 
-        while (!blocked && _next < _script.Count && _script[_next].Time <= gameTime + TimeTolerance)
+        while (!blocked && _next < _script.Count && _script[_next].Time <= runSeconds + TimeTolerance)
         {
             if (TryApply(_script[_next]))
                 _next++;

@@ -135,6 +135,38 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Contains(path + problem, File.ReadAllLines(Path.Combine(_data, GameRunner.LogFileName)));
     }
 
+    // Sees every frame of a run and ends one that would otherwise never stop.
+    private sealed class FrameWatch(Engine engine, int limit) : IEngineSystem
+    {
+        public readonly List<float?> TimeLeft = new();
+
+        public void EndOfFrame()
+        {
+            TimeLeft.Add(engine.FindObjectOfType<Thrusters.Game.Mechanics.Timer>()?._timeLeft);
+            if (TimeLeft.Count >= limit)
+                engine.Quit();
+        }
+    }
+
+    [Fact]
+    public void A_script_that_pauses_and_resumes_ends_at_its_seconds_with_the_countdown_held_while_paused()
+    {
+        var path = Path.Combine(Directory.CreateDirectory(_data).FullName, "pause.txt");
+        File.WriteAllText(path, "1.0 key-down Escape\n1.1 key-up Escape\n2.0 key-down Escape\n2.1 key-up Escape\n");
+        FrameWatch? watch = null;
+        Engine? engine = null;
+
+        var result = RunIn(NoDisplay, e => e.AddSystem(watch = new FrameWatch(engine = e, 60 * 30)),
+            "--headless", "--scene", "8.0.Countdown", "--seconds", "3", "--input", path);
+
+        Assert.Equal(ExitCodes.Ok, result.Code);
+        Assert.Equal(180, watch!.TimeLeft.Count);
+        // Paused from frame 60 to frame 120: the bar stood still, and the run played 2 s of its 3.
+        Assert.Single(watch.TimeLeft.Skip(61).Take(58).Distinct());
+        Assert.True(watch.TimeLeft[^1] < watch.TimeLeft[118]);
+        Assert.InRange(engine!.Time.FrameTimeExact, 1.95, 2.05);
+    }
+
     private sealed class Probe : IDisposable
     {
         public bool Disposed { get; private set; }

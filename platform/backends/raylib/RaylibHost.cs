@@ -16,9 +16,6 @@ namespace Thrusters.Platform.Backends.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    // A game held at time scale 0 never reaches its game-time stop, so a timed run also ends on real time.
-    private const double RealTimeGuardFactor = 10;
-
     private Engine? _engine;
     private RaylibHostOptions _options = new();
     private RaylibRenderer? _renderer;
@@ -132,8 +129,8 @@ public sealed class RaylibHost
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
 
-        var done = engine.QuitRequested
-                   || (_options.Seconds is { } s && (engine.Time.FrameTime >= s - 1e-6 || _realSeconds >= s * RealTimeGuardFactor + 10));
+        // The run's own clock, as the input script's: a pause or a minimised window does not hold the stop.
+        var done = engine.QuitRequested || (_options.Seconds is { } s && _realSeconds >= s - 1e-6);
         try
         {
             if (done && _options.ScreenshotPath is { } path)

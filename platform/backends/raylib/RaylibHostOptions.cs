@@ -9,7 +9,10 @@ public sealed record RaylibHostOptions
 
     public string Title { get; init; } = "Thrusters";
 
-    /// <summary>Stop once this many seconds of game time have passed; null runs until the window closes or the game quits.</summary>
+    /// <summary>
+    /// Stop once this many seconds of the run have passed (real time, or the fixed frames; whatever the time scale); null
+    /// runs until the window closes or the game quits.
+    /// </summary>
     public double? Seconds { get; init; }
 
     /// <summary>With <see cref="Seconds"/>: the PNG file to write of the frame reached then (or of the last frame when the game quits first).</summary>

@@ -26,7 +26,7 @@ internal sealed class RaylibInputSource : IInputSource
 
     public IReadOnlyList<TouchContact> Touches => Array.Empty<TouchContact>();
 
-    public void Poll(double gameTime)
+    public void Poll(double runSeconds)
     {
         _keys.Clear();
         foreach (var (code, key) in KeyMap.Pairs)

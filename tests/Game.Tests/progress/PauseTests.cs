@@ -72,6 +72,39 @@ public class PauseTests
         Assert.True(player._isDead);
     }
 
+    // A script counts the run's clock, not game time: it can resume a pause it made, and a faster level does not
+    // bring its keys forward.
+    [Theory]
+    [InlineData("8.0.Countdown", 1f)]
+    [InlineData("10.1.One button (Extreme)", 1.2f)]
+    public void A_scripted_pause_is_resumed_by_the_script_at_its_written_times(string level, float scale)
+    {
+        using var host = new GameHost();
+        var input = InputSystem.For(host.Engine);
+        input.Source = new ScriptedInputSource(InputScript.Parse(
+            "1.0 key-down Escape\n1.1 key-up Escape\n2.5 key-down Escape\n2.6 key-up Escape\n", "pause.txt"));
+        host.Load(level);
+        var timer = host.Engine.FindObjectOfType<Thrusters.Game.Mechanics.Timer>();
+        var presses = new List<int>();
+        var held = new List<(double GameTime, float? TimeLeft)>();
+        for (var frame = 1; frame <= 210; frame++)
+        {
+            host.Frames(1);
+            if (input.GetKeyDown(KeyCode.Escape))
+                presses.Add(frame);
+            if (frame is > 60 and < 150)
+                held.Add((host.Engine.Time.FrameTimeExact, timer?._timeLeft));
+        }
+
+        Assert.Equal(new[] { 60, 150 }, presses);
+        Assert.Single(held.Distinct());
+        Assert.Equal(scale, host.Engine.Time.TimeScale);
+        // Paused for 1.5 s of the 3.5 s run: 2 s of play at the level's speed.
+        Assert.InRange(host.Engine.Time.FrameTimeExact, 2 * scale - 0.05, 2 * scale + 0.05);
+        if (level == "8.0.Countdown")
+            Assert.InRange(timer!._maTime - timer._timeLeft, 1.9f, 2.05f);
+    }
+
     [Fact]
     public void A_scene_left_while_paused_does_not_leave_the_game_held()
     {

@@ -14,10 +14,16 @@ public class ScriptedInputSourceTests
         public void Up(bool isDisable) => Calls.Add($"Up({isDisable.ToString().ToLowerInvariant()})@{Time.FrameCount}");
     }
 
-    [Fact]
-    public void Script_events_fire_in_the_first_frame_whose_game_time_reached_them()
+    // The script keeps the run's own clock, so a pause (scale 0) or a faster level (1.2) moves no event.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(1.2f)]
+    [InlineData(0.5f)]
+    public void Script_events_fire_in_the_first_frame_whose_run_time_reached_them_at_any_time_scale(float timeScale)
     {
         var engine = new Engine(new EngineOptions { RethrowErrors = true });
+        engine.Time.TimeScale = timeScale;
         var source = new ScriptedInputSource(InputScript.Parse("0.05 key-down Space\n0.1 key-up Space"));
         var input = new InputSystem(engine, source);
         engine.AddSystem(input);
@@ -31,7 +37,7 @@ public class ScriptedInputSourceTests
                 frames.Add($"up@{i}");
         }
 
-        // Frame 3 ends at 0.05 s and frame 6 at 0.1 s of game time.
+        // Frame 3 ends at 0.05 s and frame 6 at 0.1 s of the run.
         Assert.Equal(new[] { "down@3", "up@6" }, frames);
         Assert.True(source.Finished);
     }
