@@ -83,17 +83,24 @@ public static class GameRunner
 
         var engine = EngineSetup.Create(contentRoot, store, log, options.Seed, script);
         engineMade?.Invoke(engine);
+        int code;
         try
         {
-            return RunEngine(engine, options, contentRoot, dataFolder, log, error);
+            code = RunEngine(engine, options, contentRoot, dataFolder, log, error);
         }
         finally
         {
-            // The quit commits the store; the store itself is closed by its own using.
-            engine.DeliverQuit();
-            engine.Store = null;
+            // The quit commits the store; the store is ours and closed by its own using.
             engine.Dispose();
         }
+
+        if (store.SaveFailed && code is ExitCodes.Ok or ExitCodes.BehaviourErrors)
+        {
+            error.WriteLine(PrintableText.Escape($"progress could not be saved: {store.SaveProblem} (see {Path.Combine(dataFolder, LogFileName)})"));
+            return ExitCodes.ProgressNotSaved;
+        }
+
+        return code;
     }
 
     private static int RunEngine(Engine engine, CommandLineOptions options, string contentRoot, string dataFolder, Log log, TextWriter error)
@@ -143,13 +150,14 @@ public static class GameRunner
         }
         catch (ContentException e)
         {
+            engine.DeliverQuit(QuitReasons.Error(e.Message));
             error.WriteLine(PrintableText.Escape(e.Message));
             return ExitCodes.ContentError;
         }
         catch (InputScriptException e)
         {
             // Quit first, so the failure is the last line; the log mirrors to the error stream.
-            engine.DeliverQuit();
+            engine.DeliverQuit(QuitReasons.Error(e.Message));
             log.Write(e.Message);
             return ExitCodes.BadArgument;
         }
@@ -210,6 +218,8 @@ public static class GameRunner
         var end = engine.Time.RealTimeExact + (seconds ?? double.PositiveInfinity) - 1e-9;
         while (!engine.QuitRequested && engine.Time.RealTimeExact < end)
             engine.Frame(HeadlessFrame);
+        if (seconds is { } limit)
+            engine.DeliverQuit(QuitReasons.TimeUp(limit));
     }
 
     private static bool OpensWindow(CommandLineOptions options) => !options.Headless && !options.PrintSettings && !options.VerifyLevels;
@@ -240,22 +250,20 @@ public static class GameRunner
         }
     }
 
-    // The log mirrors every line to the error stream the run was given.
+    // The log shows its lines from Info up on the error stream the run was given.
     private static Log OpenLog(string dataFolder, TextWriter error)
     {
         Log log;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            log = new Log(Path.Combine(dataFolder, LogFileName), toStandardError: false);
+            log = new Log(Path.Combine(dataFolder, LogFileName), TextWriter.Synchronized(error));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log = new Log(null, toStandardError: false);
+            log = new Log(null, TextWriter.Synchronized(error));
         }
 
-        var sink = TextWriter.Synchronized(error);
-        log.LineWritten += sink.WriteLine;
         return log;
     }
 }

@@ -69,10 +69,6 @@ public static class LevelVerifier
         {
             return new Result(route.Scene, FlightOutcome.Broken, e.Message, 0, clock.Elapsed.TotalSeconds);
         }
-        finally
-        {
-            engine.Store = null;
-        }
     }
 
     /// <summary>One line per level, then "verified N/M levels"; true when every level finished.</summary>

@@ -20,7 +20,7 @@ public sealed class AdsInitializer : Behaviour, IAdsInitializationListener
 
     public void InitializeAds()
     {
-        var ads = AdsService.For(Engine);
+        var ads = Engine.Ads;
         var settings = ads.Settings;
         _androidGameId = settings.AndroidGameId ?? _androidGameId;
         _iOSGameId = settings.IOSGameId ?? _iOSGameId;

@@ -21,7 +21,7 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
     private bool _loading;
     private bool _marking;
 
-    private AdsService Ads => AdsService.For(Engine);
+    private AdsService Ads => Engine.Ads;
 
     /// <summary>True when an advert has loaded and can be shown now.</summary>
     public bool IsReady => Ads.IsInitialized && Ads.IsLoaded(_adUnitId) && !Ads.IsShowing;
@@ -130,7 +130,7 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
         if (rocket is not null)
             rocket.AdsIsLoaded = false;
 
-        AudioSystem.For(Engine).Reset();
+        Engine.Audio.Reset();
         var music = Find("Music")?.GetComponent<Music>();
         if (music is not null)
             music._stopMusic = true;

@@ -18,7 +18,7 @@ public sealed class Fingers
     public Fingers(Engine engine)
     {
         _engine = engine;
-        var input = InputSystem.For(engine);
+        var input = engine.Input;
         input.Source = new MergedInputSource(input.Source, _touches);
     }
 
@@ -39,7 +39,7 @@ public sealed class Fingers
             return true;
         }
 
-        var ui = UiSystem.For(_engine);
+        var ui = _engine.UI;
         var at = ui.Locate(button);
         if (at is null || !IsOnTop(ui.Raycast(at.Value), button))
             return false;
@@ -52,7 +52,7 @@ public sealed class Fingers
     /// <summary>Whether the button is on screen and nothing covers its centre.</summary>
     public bool CanTouch(string button)
     {
-        var ui = UiSystem.For(_engine);
+        var ui = _engine.UI;
         var at = ui.Locate(button);
         return at is not null && IsOnTop(ui.Raycast(at.Value), button);
     }

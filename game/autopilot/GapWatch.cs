@@ -27,7 +27,7 @@ public sealed class GapWatch(Engine engine)
         var clear = true;
         _now.Clear();
         var search = size.Length() / 2f + LookAround;
-        foreach (var c in PhysicsWorld.Of(engine).OverlapCircleAll(centre, search))
+        foreach (var c in engine.Physics.OverlapCircleAll(centre, search))
         {
             if (c.SceneObject.GetComponent<Meteorite>() is null)
                 continue;

@@ -48,7 +48,7 @@ public sealed class Dialogue : Behaviour
 
     protected override void Update()
     {
-        if (!InputSystem.For(Engine).PrimaryPointerDown || text is null || lines.Length == 0)
+        if (!Engine.Input.PrimaryPointerDown || text is null || lines.Length == 0)
             return;
         Voice(false);
         if (text.text == CurrentLine)

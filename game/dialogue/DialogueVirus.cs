@@ -34,7 +34,7 @@ public sealed class DialogueVirus : Behaviour
 
     protected override void Update()
     {
-        if (!InputSystem.For(Engine).PrimaryPointerDown || text is null || lines.Length == 0)
+        if (!Engine.Input.PrimaryPointerDown || text is null || lines.Length == 0)
             return;
         if (text.text == CurrentLine)
         {

@@ -37,7 +37,7 @@ public sealed class Pause : Behaviour
 
     protected override void Update()
     {
-        if (InputSystem.For(Engine).GetKeyDown(KeyCode.Escape))
+        if (Engine.Input.GetKeyDown(KeyCode.Escape))
             PauseEnebled();
     }
 

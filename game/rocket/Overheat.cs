@@ -65,7 +65,7 @@ public sealed class Overheat : Behaviour
 
     protected override void Update()
     {
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         if (input.GetKeyDown(KeyCode.W))
             _isFly = !_isFly;
         if (input.GetKeyUp(KeyCode.W))

@@ -80,7 +80,7 @@ public sealed class PlayerButtonBack : Behaviour
     {
         if (GetComponent<Player>()?.SelectedRocket != Player.TripleRocketId)
             return;
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         if (input.GetKeyUp(KeyCode.S))
         {
             _backButtonCheck = false;

@@ -125,7 +125,7 @@ public sealed class PlayerButtonCheck : Behaviour
     {
         if (ControllOffOnPS)
             return;
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         if (_player?.SelectedRocket == Player.SuperRocketId)
         {
             if (input.GetKeyDown(KeyCode.D))

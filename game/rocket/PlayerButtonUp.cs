@@ -39,7 +39,7 @@ public sealed class PlayerButtonUp : Behaviour
     {
         if (GetComponent<Player>()?.SelectedRocket != Player.SuperRocketId)
             return;
-        var input = InputSystem.For(Engine);
+        var input = Engine.Input;
         if (input.GetKeyUp(KeyCode.F))
             _checkUpLeft = false;
         else if (input.GetKeyDown(KeyCode.F))

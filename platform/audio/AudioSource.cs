@@ -103,7 +103,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while the clip or a one-shot is sounding; false when stopped, paused or ended.</summary>
     public bool isPlaying => (_main is not null && !_main.Paused) || _oneShots.Count > 0;
 
-    private AudioSystem Audio => AudioSystem.For(Engine);
+    private AudioSystem Audio => Engine.Audio;
 
     /// <summary>Plays the clip from the start (or from a position set while stopped).</summary>
     public void Play()

@@ -18,15 +18,13 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private float _masterVolume = 1f;
     private bool _disposed;
 
-    public AudioSystem(Engine engine, IAudioOutput? output = null)
+    internal AudioSystem(Engine engine, IAudioOutput? output = null)
     {
         _engine = engine;
         Output = output ?? new NullAudioOutput();
         _lastRealTime = engine.Time.RealTimeExact;
     }
 
-    /// <summary>The engine's audio system, added with a silent output on first use.</summary>
-    public static AudioSystem For(Engine engine) => engine.GetOrAddSystem(e => new AudioSystem(e));
 
     public IAudioOutput Output { get; private set; }
 
@@ -34,12 +32,12 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     public int outputSampleRate => Output.SampleRate;
 
     /// <summary>Multiplies every source's volume, 0 to 1.</summary>
-    public float masterVolume
+    public float MasterVolume
     {
         get => _masterVolume;
         set
         {
-            _masterVolume = AudioSource.CheckedUnit(value, nameof(masterVolume));
+            _masterVolume = AudioSource.CheckedUnit(value, nameof(MasterVolume));
             foreach (var v in _voices)
                 Output.Apply(v.Id, SettingsOf(v));
         }

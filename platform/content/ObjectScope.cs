@@ -3,8 +3,8 @@ using Thrusters.Platform.Core;
 namespace Thrusters.Platform.Content;
 
 /// <summary>
-/// The objects a reference can name: those of the scene or template copy being built. A name is looked up
-/// first as a path from a root ("Canvas/Left"), then as the unique object whose path ends with it.
+/// The objects a reference can name: those of the scene or template copy being built, by the rule of
+/// <see cref="ObjectPath"/>. Unlike a lookup at run time, a name that fits more than one object is an error.
 /// </summary>
 internal sealed class ObjectScope(IReadOnlyList<SceneObject> roots, string description)
 {
@@ -17,13 +17,12 @@ internal sealed class ObjectScope(IReadOnlyList<SceneObject> roots, string descr
         _byName ??= Index();
         var last = nameOrPath[(nameOrPath.LastIndexOf('/') + 1)..];
         var named = _byName.GetValueOrDefault(last) ?? [];
-        var exact = named.Where(p => p.Path == nameOrPath).ToList();
+        var exact = named.Where(p => ObjectPath.Match(p.Object, nameOrPath, roots) == PathMatch.FullPath).ToList();
         if (exact.Count == 1)
             return exact[0].Object;
         if (exact.Count > 1)
             throw at.Error($"'{nameOrPath}' names {exact.Count} root objects in {description}; rename one of them");
-        var suffix = "/" + nameOrPath;
-        var ending = named.Where(p => p.Path.EndsWith(suffix, StringComparison.Ordinal)).ToList();
+        var ending = named.Where(p => ObjectPath.Match(p.Object, nameOrPath, roots) == PathMatch.Ending).ToList();
         if (ending.Count == 1)
             return ending[0].Object;
         if (ending.Count > 1)

@@ -1,5 +1,13 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using Thrusters.Platform.Audio;
+using Thrusters.Platform.Input;
+using Thrusters.Platform.Media;
+using Thrusters.Platform.Physics;
+using Thrusters.Platform.Render;
+using Thrusters.Platform.Services;
 using Thrusters.Platform.Storage;
+using Thrusters.Platform.UI;
 
 namespace Thrusters.Platform.Core;
 
@@ -17,15 +25,22 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<(SceneObject Target, double DueTime)> _timedDestroys = new();
     private readonly List<object> _pendingDestroys = new();
-    private List<IEngineSystem> _systems = new();
+    // Indexed by phase; a system is made on first use, so a headless engine pays only for what it touches.
+    private readonly IEngineSystem?[] _systems = new IEngineSystem?[Enum.GetValues<SystemPhase>().Length];
+    private readonly ConcurrentQueue<Action> _posted = new();
     private readonly Dictionary<Type, BehaviourHooks> _hookCache = new();
+    private readonly Dictionary<Type, ComponentRules> _componentRules = new();
+    private readonly EngineOptions _options;
+    private readonly bool _ownsStore;
     private long _nextId;
     private bool _listsDirty;
     private bool _quitDelivered;
+    private volatile bool _disposed;
+    private string? _quitReason;
 
     public Engine(EngineOptions? options = null)
     {
-        options ??= new EngineOptions();
+        _options = options ??= new EngineOptions();
         Log = options.Log ?? Log.Memory();
         RethrowErrors = options.RethrowErrors;
         Random = new GameRandom(options.Seed);
@@ -33,6 +48,8 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Calls = new DelayedCalls(this);
+        _ownsStore = options.Store is null;
+        Store = options.Store ?? StoredSettings.InMemory(Log);
     }
 
     public GameTime Time { get; }
@@ -48,8 +65,11 @@ public sealed class Engine : IDisposable
     /// <summary>Assets by content path; set by the host (the content loader registers its loaders here).</summary>
     public AssetStore? Assets { get; set; }
 
-    /// <summary>The stored settings; committed at the end of every frame and on quit.</summary>
-    public StoredSettings? Store { get; set; }
+    /// <summary>
+    /// The stored settings, always there: the store given in <see cref="EngineOptions.Store"/> (its maker disposes it)
+    /// or one in memory that the engine made and owns. Committed at the end of every frame and on quit.
+    /// </summary>
+    public StoredSettings Store { get; }
 
     public bool RethrowErrors { get; set; }
 
@@ -66,46 +86,92 @@ public sealed class Engine : IDisposable
 
     internal long NextId() => ++_nextId;
 
+    internal ComponentRules RulesOf(Type componentType) => ComponentRules.For(componentType, _componentRules);
+
     // ---- systems ----
 
-    // Systems may be added from inside another system's hook (a cue plays the first sound); copying keeps that walk valid.
-    public void AddSystem(IEngineSystem system) => _systems = new List<IEngineSystem>(_systems) { system };
+    /// <summary>Keyboard, mouse and touch.</summary>
+    public InputSystem Input => SystemAt(SystemPhase.Input, static e => new InputSystem(e, e._options.Input ?? new ScriptedInputSource()));
 
-    public T? GetSystem<T>() where T : class, IEngineSystem
+    /// <summary>Canvases, layout and the controls' pointer events.</summary>
+    public UiSystem UI => SystemAt(SystemPhase.UI, static e => new UiSystem(e));
+
+    /// <summary>Bodies, colliders, contacts and queries.</summary>
+    public PhysicsWorld Physics => SystemAt(SystemPhase.Physics, static e => new PhysicsWorld(e));
+
+    /// <summary>Timelines, videos, animators and virtual cameras.</summary>
+    public MediaSystem Media => SystemAt(SystemPhase.Media, static e => new MediaSystem(e));
+
+    /// <summary>Audio sources and the sound output.</summary>
+    public AudioSystem Audio => SystemAt(SystemPhase.Audio, static e => new AudioSystem(e, e._options.Audio));
+
+    /// <summary>The rewarded-advert service.</summary>
+    public AdsService Ads => SystemAt(SystemPhase.Ads, static e => new AdsService(e, e._options.Ads));
+
+    /// <summary>Renderers, cameras, lights, particles and the window backend's frame.</summary>
+    public RenderSystem Render => SystemAt(SystemPhase.Render, static e => new RenderSystem(e));
+
+    /// <summary>The systems made so far, in phase order.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => _systems.OfType<IEngineSystem>().ToList();
+
+    /// <summary>The system of the phase if something has used it; never makes one.</summary>
+    internal T? Existing<T>(SystemPhase phase) where T : class, IEngineSystem => _systems[(int)phase] as T;
+
+    private T SystemAt<T>(SystemPhase phase, Func<Engine, T> make) where T : class, IEngineSystem
     {
-        foreach (var s in _systems)
+        if (_systems[(int)phase] is T made)
+            return made;
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // A constructor may reach another system (the UI adopts the input's script); the slot is filled once.
+        var system = make(this);
+        _systems[(int)phase] ??= system;
+        return (T)_systems[(int)phase]!;
+    }
+
+    // ---- the main-loop dispatcher ----
+
+    /// <summary>
+    /// Queues an action to run on the main loop; safe from any thread. Posted actions run in the order posted, at
+    /// the start of the next frame, right after a pending scene load and before any physics step or behaviour hook;
+    /// an action posted while they run waits for the frame after. An exception is reported like a behaviour's.
+    /// Returns false, and drops the action, once the engine has been disposed.
+    /// </summary>
+    public bool Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_disposed)
+            return false;
+        _posted.Enqueue(action);
+        return true;
+    }
+
+    private void RunPosted()
+    {
+        for (var count = _posted.Count; count > 0 && _posted.TryDequeue(out var action); count--)
         {
-            if (s is T t)
-                return t;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                ReportError(e, null, "posted call");
+            }
         }
-
-        return null;
     }
-
-    /// <summary>The system of the type, created and added on first use.</summary>
-    public T GetOrAddSystem<T>(Func<Engine, T> create) where T : class, IEngineSystem
-    {
-        var existing = GetSystem<T>();
-        if (existing is not null)
-            return existing;
-        var made = create(this);
-        AddSystem(made);
-        return made;
-    }
-
-    public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     // ---- the frame ----
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time: a pending scene load; the physics
-    /// steps due (each: <c>FixedUpdate</c>, the world step with its contact hooks, routines waiting for a step);
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time: a pending scene load; the actions posted
+    /// from other threads (<see cref="Post"/>); the physics steps due (each: <c>FixedUpdate</c>, the world step with its contact hooks, routines waiting for a step);
     /// input; <c>Update</c>; routines and delayed calls due; animation and UI; <c>LateUpdate</c>; drawing;
     /// then the objects destroyed this frame are removed and the store is committed.
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
         Scenes.ProcessPending();
+        RunPosted();
         Time.BeginFrame(realDeltaSeconds);
         RunPendingStarts();
 
@@ -119,7 +185,7 @@ public sealed class Engine : IDisposable
             {
                 CallAll(_fixedUpdates, Hook.FixedUpdate);
                 foreach (var s in _systems)
-                    s.FixedStep(step);
+                    s?.FixedStep(step);
                 Routines.ResumeFixed();
             }
             finally
@@ -131,17 +197,17 @@ public sealed class Engine : IDisposable
         }
 
         foreach (var s in _systems)
-            s.BeforeUpdate();
+            s?.BeforeUpdate();
         RunPendingStarts();
         CallAll(_updates, Hook.Update);
         Routines.ResumeFrame();
         Calls.RunDue();
         RunTimedDestroys();
         foreach (var s in _systems)
-            s.AfterUpdate();
+            s?.AfterUpdate();
         CallAll(_lateUpdates, Hook.LateUpdate);
         foreach (var s in _systems)
-            s.Draw();
+            s?.Draw();
         EndFrame();
     }
 
@@ -159,17 +225,17 @@ public sealed class Engine : IDisposable
 
         Routines.Compact();
         foreach (var s in _systems)
-            s.EndOfFrame();
+            s?.EndOfFrame();
         CommitStore();
         if (QuitRequested)
-            DeliverQuit();
+            DeliverQuit(_quitReason ?? QuitReasons.Game);
     }
 
     private void CommitStore()
     {
         try
         {
-            Store?.Commit();
+            Store.Commit();
         }
         catch (Exception e)
         {
@@ -577,7 +643,7 @@ public sealed class Engine : IDisposable
     internal void UnloadScene()
     {
         foreach (var s in _systems)
-            s.SceneUnloading();
+            s?.SceneUnloading();
         foreach (var root in _roots.ToArray())
         {
             if (!root.KeptAcrossLoads)
@@ -591,56 +657,16 @@ public sealed class Engine : IDisposable
     internal void NotifySceneLoaded(string sceneName)
     {
         foreach (var s in _systems)
-            s.SceneLoaded(sceneName);
+            s?.SceneLoaded(sceneName);
     }
 
     // ---- lookups ----
 
-    /// <summary>The first active object with the name, or at the path "Parent/Child"; null when there is none.</summary>
-    public SceneObject? Find(string nameOrPath)
-    {
-        if (nameOrPath.Contains('/'))
-        {
-            var slash = nameOrPath.IndexOf('/');
-            var first = nameOrPath[..slash];
-            foreach (var root in _roots)
-            {
-                if (root.Name == first && root.ActiveInHierarchy)
-                {
-                    var t = root.Transform.Find(nameOrPath[(slash + 1)..]);
-                    if (t is not null && t.SceneObject.ActiveInHierarchy)
-                        return t.SceneObject;
-                }
-            }
-
-            return null;
-        }
-
-        foreach (var root in _roots)
-        {
-            var found = FindIn(root, nameOrPath);
-            if (found is not null)
-                return found;
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindIn(SceneObject o, string name)
-    {
-        if (!o.ActiveInHierarchy || o.IsDestroyed)
-            return null;
-        if (o.Name == name)
-            return o;
-        foreach (var child in o.Transform.Children)
-        {
-            var found = FindIn(child.SceneObject, name);
-            if (found is not null)
-                return found;
-        }
-
-        return null;
-    }
+    /// <summary>
+    /// The active object named by the name or path ("Canvas/Left"), by the rule of <see cref="ObjectPath"/>: a full path
+    /// from a root first, else the first object, depth first, whose path ends with it. Null when there is none.
+    /// </summary>
+    public SceneObject? Find(string nameOrPath) => ObjectPath.Find(_roots, nameOrPath, static o => o.ActiveInHierarchy && !o.IsDestroyed);
 
     public SceneObject? FindWithTag(string tag) => AllObjects(false).FirstOrDefault(o => o.Tag == tag);
 
@@ -684,8 +710,15 @@ public sealed class Engine : IDisposable
 
     // ---- application ----
 
-    /// <summary>Asks the application to quit: recorded now, the loop ends after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the application to quit (the game's own quit): recorded now, the loop ends after this frame.</summary>
+    public void Quit() => Quit(QuitReasons.Game);
+
+    /// <summary>Asks the application to quit for the reason given (a host's: the window closed, time ran out); the first reason is the one logged.</summary>
+    public void Quit(string reason)
+    {
+        _quitReason ??= reason;
+        QuitRequested = true;
+    }
 
     /// <summary>Tells behaviours the application was paused (window hidden) or resumed.</summary>
     public void SetPaused(bool paused)
@@ -700,13 +733,17 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Delivers the quit to behaviours and systems and commits the store; safe to call twice.</summary>
-    public void DeliverQuit()
+    /// <summary>
+    /// Delivers the quit to behaviours and systems and commits the store; safe to call twice. Logs one line with the
+    /// reason: the one a quit was asked for with, else <paramref name="reason"/>.
+    /// </summary>
+    public void DeliverQuit(string reason = QuitReasons.ShutDown)
     {
         if (_quitDelivered)
             return;
         _quitDelivered = true;
-        QuitRequested = true;
+        Quit(reason);
+        Log.Write($"quit: {_quitReason}");
         foreach (var b in _all.ToArray())
         {
             if (!b.IsDestroyed && b.Awoken)
@@ -714,20 +751,26 @@ public sealed class Engine : IDisposable
         }
 
         foreach (var s in _systems)
-            s.Quit();
+            s?.Quit();
         CommitStore();
     }
 
+    /// <summary>Quits if that has not happened yet and releases the systems and assets; the store only when the engine made it.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
         DeliverQuit();
-        foreach (var s in _systems)
+        _disposed = true;
+        _posted.Clear();
+        for (var i = _systems.Length - 1; i >= 0; i--)
         {
-            if (s is IDisposable d)
+            if (_systems[i] is IDisposable d)
                 d.Dispose();
         }
 
-        Store?.Dispose();
+        if (_ownsStore)
+            Store.Dispose();
         Assets?.Dispose();
     }
 }

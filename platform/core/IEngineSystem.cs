@@ -1,8 +1,9 @@
 namespace Thrusters.Platform.Core;
 
 /// <summary>
-/// A platform facility the main loop drives (physics, input, UI, animation, audio, drawing, storage).
-/// Each hook runs once per frame or step, in the order of the frame described on <see cref="Engine.Frame"/>.
+/// A platform facility the main loop drives (input, UI, physics, media, audio, ads, drawing). The engine makes each
+/// on first use through its accessor (<see cref="Engine.Physics"/>, …) and runs every hook over the systems in
+/// <see cref="SystemPhase"/> order, once per frame or step, at the point of the frame described on <see cref="Engine.Frame"/>.
 /// </summary>
 public interface IEngineSystem
 {

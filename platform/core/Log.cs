@@ -1,20 +1,30 @@
 namespace Thrusters.Platform.Core;
 
 /// <summary>
-/// The engine's log: every line goes to a file (when one is set) and to standard error (when enabled),
-/// and the most recent lines stay in memory so tests can read them.
+/// The engine's log: every line goes to a file (when one is set) and, from <see cref="LogLevel.Info"/> up, to the
+/// console (standard error, or the writer given); the most recent lines stay in memory so tests can read them. Writing never throws: a file
+/// that cannot be written (a full disk) is given up with one line on standard error and the game goes on.
+/// Safe to use from any thread.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private const int KeptLines = 2000;
     private readonly Queue<string> _recent = new();
-    private readonly TextWriter? _file;
-    private readonly bool _toStandardError;
+    private readonly string? _filePath;
+    private readonly TextWriter? _console;
     private readonly object _gate = new();
+    private TextWriter? _file;
 
     public Log(string? filePath = null, bool toStandardError = true)
+        : this(filePath, toStandardError ? Console.Error : null)
     {
-        _toStandardError = toStandardError;
+    }
+
+    /// <summary>A log to the file (none when null) whose lines from <see cref="LogLevel.Info"/> up also go to <paramref name="console"/>.</summary>
+    public Log(string? filePath, TextWriter? console)
+    {
+        _console = console;
+        _filePath = filePath;
         if (filePath is null)
             return;
         try
@@ -24,16 +34,10 @@ public sealed class Log : IDisposable
                 Directory.CreateDirectory(dir);
             _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A log we cannot open must not stop the game; say so where we can.
-            if (toStandardError)
-                Console.Error.WriteLine($"log file {filePath} cannot be opened: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            if (toStandardError)
-                Console.Error.WriteLine($"log file {filePath} cannot be opened: {e.Message}");
+            ToConsole($"log file {filePath} cannot be opened: {e.Message}");
         }
     }
 
@@ -42,6 +46,9 @@ public sealed class Log : IDisposable
 
     /// <summary>Raised after each line is written.</summary>
     public event Action<string>? LineWritten;
+
+    /// <summary>False once the log file could not be written (or opened); lines then reach the console and memory only.</summary>
+    public bool FileWorks => _file is not null;
 
     /// <summary>The most recent lines, oldest first.</summary>
     public IReadOnlyList<string> Lines
@@ -53,22 +60,72 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>Writes one line exactly as given.</summary>
-    public void Write(string line)
+    /// <summary>Writes one line exactly as given, at <see cref="LogLevel.Info"/>.</summary>
+    public void Write(string line) => Write(LogLevel.Info, line);
+
+    /// <summary>Writes one line exactly as given; the console shows it only from <see cref="LogLevel.Info"/> up.</summary>
+    public void Write(LogLevel level, string line)
     {
+        string? lost = null;
         lock (_gate)
         {
             _recent.Enqueue(line);
             if (_recent.Count > KeptLines)
                 _recent.Dequeue();
-            _file?.WriteLine(line);
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    lost = e.Message;
+                    GiveUpFile();
+                }
+            }
         }
-        if (_toStandardError)
-            Console.Error.WriteLine(line);
+
+        if (level >= LogLevel.Info)
+            ToConsole(line);
+        if (lost is not null)
+            ToConsole($"log file {_filePath} cannot be written ({lost}); the log goes on here only");
         LineWritten?.Invoke(line);
     }
 
     public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+            GiveUpFile();
+    }
+
+    private void GiveUpFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The buffered rest of a file that cannot be written is lost with it.
+        }
+    }
+
+    private void ToConsole(string line)
+    {
+        if (_console is null)
+            return;
+        try
+        {
+            _console.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A closed or full standard error must not stop the game either.
+        }
+    }
 }

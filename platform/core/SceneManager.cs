@@ -86,6 +86,8 @@ public sealed class SceneManager
         var loader = RequireLoader();
         _engine.UnloadScene();
         ActiveSceneName = sceneName;
+        var index = ActiveSceneBuildIndex;
+        _engine.Log.Write(index >= 0 ? $"scene \"{sceneName}\" loaded (build index {index})" : $"scene \"{sceneName}\" loaded (not in the build order)");
         var roots = loader.Build(_engine, sceneName);
         foreach (var root in roots)
         {

@@ -66,17 +66,32 @@ public sealed class SceneObject
             ActiveInHierarchy = ComputeActiveInHierarchy();
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    /// <summary>
+    /// Adds a component of the type, after any component it requires that the object lacks. A type an object holds
+    /// only once (<see cref="SingleComponentAttribute"/>) gives back the one already there.
+    /// </summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T), static () => new T());
 
+    /// <inheritdoc cref="AddComponent{T}"/>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        return AddComponent(type, () => (Component)Activator.CreateInstance(type)!);
     }
 
-    private Component AddComponent(Component component)
+    private Component AddComponent(Type type, Func<Component> make)
     {
+        var rules = Engine.RulesOf(type);
+        if (rules.Single && GetComponent(type) is { } existing)
+            return existing;
+        foreach (var required in rules.Required)
+        {
+            if (GetComponent(required) is null)
+                AddComponent(required);
+        }
+
+        var component = make();
         component.Bind(this, Engine.NextId());
         _components.Add(component);
         if (IsAttached && !IsDestroyed)

@@ -26,7 +26,7 @@ public sealed class InputSystem : IEngineSystem
     private Vector2 _previousMouse;
     private bool _sampled;
 
-    public InputSystem(Engine engine, IInputSource source)
+    internal InputSystem(Engine engine, IInputSource source)
     {
         _engine = engine;
         Source = source;
@@ -38,8 +38,6 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>The main camera's mapping for world positions; set by the renderer. Null until a camera exists.</summary>
     public IScreenWorldMapping? WorldMapping { get; set; }
 
-    /// <summary>The input system of the engine, created over a source that reports nothing when there is none yet.</summary>
-    public static InputSystem For(Engine engine) => engine.GetOrAddSystem(e => new InputSystem(e, new ScriptedInputSource()));
 
     void IEngineSystem.BeforeUpdate() => Sample();
 

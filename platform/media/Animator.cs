@@ -81,10 +81,10 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         Restart();
-        MediaSystem.For(Engine).Add(this);
+        Engine.Media.Add(this);
     }
 
-    protected override void OnDisable() => MediaSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Media.Remove(this);
 
     /// <summary>One frame: advance the state, apply its clip, fire the events passed, then take at most one transition.</summary>
     internal void Evaluate(double deltaSeconds)

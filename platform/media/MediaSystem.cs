@@ -17,14 +17,12 @@ public sealed class MediaSystem : IEngineSystem
     private double _lastRealTime;
     private long _order;
 
-    public MediaSystem(Engine engine)
+    internal MediaSystem(Engine engine)
     {
         _engine = engine;
         _lastRealTime = engine.Time.RealTimeExact;
     }
 
-    /// <summary>The engine's media system, added on first use.</summary>
-    public static MediaSystem For(Engine engine) => engine.GetOrAddSystem(e => new MediaSystem(e));
 
     /// <summary>Enabled video players, for the backend to draw those shown over the camera.</summary>
     public IReadOnlyList<VideoPlayer> VideoPlayers => _videos;

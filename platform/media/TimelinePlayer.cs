@@ -70,7 +70,7 @@ public sealed class TimelinePlayer : Behaviour
 
     protected override void OnEnable()
     {
-        MediaSystem.For(Engine).Add(this);
+        Engine.Media.Add(this);
         if (playOnAwake)
             Play();
     }
@@ -78,7 +78,7 @@ public sealed class TimelinePlayer : Behaviour
     protected override void OnDisable()
     {
         Stop();
-        MediaSystem.For(Engine).Remove(this);
+        Engine.Media.Remove(this);
     }
 
     internal void Advance(double gameSeconds)

@@ -93,7 +93,7 @@ public sealed class VideoPlayer : Behaviour
 
     protected override void OnEnable()
     {
-        MediaSystem.For(Engine).Add(this);
+        Engine.Media.Add(this);
         if (playOnAwake)
             Play();
     }
@@ -101,7 +101,7 @@ public sealed class VideoPlayer : Behaviour
     protected override void OnDisable()
     {
         Stop();
-        MediaSystem.For(Engine).Remove(this);
+        Engine.Media.Remove(this);
     }
 
     internal void Advance(double realSeconds)

@@ -40,12 +40,12 @@ public sealed class VirtualCamera : Behaviour
     protected override void OnEnable()
     {
         _snap = true;
-        var media = MediaSystem.For(Engine);
+        var media = Engine.Media;
         EnabledOrder = media.NextOrder();
         media.Add(this);
     }
 
-    protected override void OnDisable() => MediaSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Media.Remove(this);
 
     internal void Advance(float deltaSeconds)
     {

@@ -142,7 +142,7 @@ public abstract class Collider2D : Behaviour
     public bool IsTouchingLayers(int layerMask = PhysicsWorld.AllLayers) => _world is not null && _world.Contacts.IsTouchingLayers(this, layerMask);
 
     /// <summary>The colliders on the masked layers that overlap this one now, in creation order.</summary>
-    public Collider2D[] OverlapCollider(int layerMask = PhysicsWorld.AllLayers) => PhysicsWorld.Of(Engine).OverlapCollider(this, layerMask);
+    public Collider2D[] OverlapCollider(int layerMask = PhysicsWorld.AllLayers) => Engine.Physics.OverlapCollider(this, layerMask);
 
     internal List<Fixture> Fixtures => _fixtures;
 
@@ -157,7 +157,7 @@ public abstract class Collider2D : Behaviour
 
     protected sealed override void Awake()
     {
-        _world = PhysicsWorld.Of(Engine);
+        _world = Engine.Physics;
         _world.Register(this);
     }
 

@@ -33,7 +33,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private Body? _anchor;
     private Vector2 _gravity = new(0, -9.81f);
 
-    public PhysicsWorld(Engine engine)
+    internal PhysicsWorld(Engine engine)
     {
         Engine = engine;
         Array.Fill(_layerMasks, AllLayers);
@@ -45,8 +45,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _wake = WakeCandidate;
     }
 
-    /// <summary>The engine's physics world, created on first use.</summary>
-    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(static e => new PhysicsWorld(e));
 
     public Engine Engine { get; }
 

@@ -378,7 +378,7 @@ public sealed class Rigidbody2D : Behaviour
 
     protected override void Awake()
     {
-        _world = PhysicsWorld.Of(Engine);
+        _world = Engine.Physics;
         _world.Register(this);
     }
 

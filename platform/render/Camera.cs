@@ -41,7 +41,7 @@ public sealed class Camera : Behaviour
     public Vector2 ViewSize => new(2f * orthographicSize * aspect, 2f * orthographicSize);
 
     /// <summary>The main camera: the first enabled camera on an active object tagged "MainCamera" (lowest depth first); null when there is none.</summary>
-    public static Camera? Main(Engine engine) => RenderSystem.For(engine).MainCamera;
+    public static Camera? Main(Engine engine) => engine.Render.MainCamera;
 
     /// <summary>Window pixels (top-left origin); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -89,7 +89,7 @@ public sealed class Camera : Behaviour
     /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool Sees(int layer) => layer is < 0 or > 31 || (cullingMask & (1 << layer)) != 0;
 
-    protected override void OnEnable() => RenderSystem.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
-    protected override void OnDisable() => RenderSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 }

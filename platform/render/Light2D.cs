@@ -52,7 +52,7 @@ public sealed class Light2D : Behaviour
         return c * f;
     }
 
-    protected override void OnEnable() => RenderSystem.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
-    protected override void OnDisable() => RenderSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 }

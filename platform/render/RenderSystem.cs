@@ -23,14 +23,12 @@ public sealed class RenderSystem : IEngineSystem
     private IReadOnlyList<string> _sortingLayers = new[] { "Background", DefaultSortingLayer, "Foreground", "Effects" };
     private Dictionary<string, int> _layerIndex = new(StringComparer.Ordinal);
 
-    public RenderSystem(Engine engine)
+    internal RenderSystem(Engine engine)
     {
         _engine = engine;
         IndexLayers();
     }
 
-    /// <summary>The engine's render system, added on first use.</summary>
-    public static RenderSystem For(Engine engine) => engine.GetOrAddSystem(e => new RenderSystem(e));
 
     /// <summary>The window backend, or null headless (then nothing is drawn and no draw list is built).</summary>
     public IRenderBackend? Backend { get; set; }
@@ -158,7 +156,7 @@ public sealed class RenderSystem : IEngineSystem
     {
         if (_cameras.Count == 0)
             return;
-        var input = _engine.GetSystem<InputSystem>();
+        var input = _engine.Existing<InputSystem>(SystemPhase.Input);
         if (input is not null && input.WorldMapping is null)
             input.WorldMapping = new MainCameraMapping(this);
     }

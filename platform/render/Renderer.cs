@@ -17,9 +17,9 @@ public abstract class Renderer : Behaviour
     /// <summary>How the picture is drawn; null for plain tinted drawing.</summary>
     public Material? material { get; set; }
 
-    protected override void OnEnable() => RenderSystem.For(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
-    protected override void OnDisable() => RenderSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 
     /// <summary>Adds this renderer's quads to the frame's draw list.</summary>
     internal abstract void Collect(RenderSystem system, List<WorldDrawItem> into, int layerIndex);

@@ -15,14 +15,12 @@ public sealed class AdsService : IEngineSystem
     private long _order;
     private AdvertOverlay? _overlay;
 
-    public AdsService(Engine engine, AdsSettings? settings = null)
+    internal AdsService(Engine engine, AdsSettings? settings = null)
     {
         _engine = engine;
         Settings = settings ?? AdsSettings.FromEnvironment(engine.Log);
     }
 
-    /// <summary>The engine's service, added with this deployment's settings on first use.</summary>
-    public static AdsService For(Engine engine) => engine.GetOrAddSystem(e => new AdsService(e));
 
     public AdsSettings Settings { get; }
 

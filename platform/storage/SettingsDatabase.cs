@@ -124,10 +124,15 @@ internal sealed class SettingsDatabase : IDisposable
     /// <summary>Null when the file's structure is sound, otherwise what SQLite found wrong.</summary>
     public string? QuickCheck()
     {
-        var problems = Strings("PRAGMA quick_check");
-        if (problems is ["ok"])
+        var rows = Strings("PRAGMA quick_check");
+        if (rows is ["ok"])
             return null;
-        problems.RemoveAll(p => p.StartsWith("***", StringComparison.Ordinal));
+        // The first row starts with a "*** in database main ***" heading line before its first problem.
+        var problems = rows.SelectMany(r => r.Split('\n'))
+            .Where(p => p.Length > 0 && !p.StartsWith("***", StringComparison.Ordinal))
+            .ToList();
+        if (problems.Count == 0)
+            return "the integrity check failed without saying why";
         var shown = string.Join("; ", problems.Take(3));
         return problems.Count > 3 ? $"{shown}; and {problems.Count - 3} more problems" : shown;
     }

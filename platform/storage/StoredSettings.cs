@@ -21,8 +21,10 @@ public sealed class StoredSettings : IDisposable
     private readonly Log _log;
     private SettingsDatabase? _database;
     private bool _clearAll;
-    private bool _failing;
     private bool _disposed;
+    // Why a store meant for a file lives in memory only; null for a file store and for InMemory.
+    private string? _memoryOnlyReason;
+    private string? _saveProblem;
 
     private StoredSettings(Log log, string? path)
     {
@@ -35,6 +37,16 @@ public sealed class StoredSettings : IDisposable
 
     /// <summary>False when the store lives in memory only, because its file could not be opened or created.</summary>
     public bool IsPersistent => _database is not null;
+
+    /// <summary>
+    /// True while changes made in this run are not on disk because saving fails (a full disk, a folder that cannot
+    /// be written); the game can show it. Logged once when it starts; a later save that works clears it, unless the
+    /// store had to fall back to memory, when it holds for the rest of the run.
+    /// </summary>
+    public bool SaveFailed => _saveProblem is not null;
+
+    /// <summary>What stops saving while <see cref="SaveFailed"/> is true; null otherwise.</summary>
+    public string? SaveProblem => _saveProblem;
 
     /// <summary>
     /// Opens the store in the folder, creating both when absent. A file that cannot be read is moved aside and a
@@ -53,7 +65,7 @@ public sealed class StoredSettings : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Write($"stored settings: the folder {folder} cannot be used ({e.Message}); settings are kept in memory only");
-            return new StoredSettings(log, null);
+            return new StoredSettings(log, null) { _memoryOnlyReason = $"the folder {folder} cannot be used ({e.Message})" };
         }
         var store = new StoredSettings(log, path);
         store.Attach(path);
@@ -133,6 +145,12 @@ public sealed class StoredSettings : IDisposable
             return;
         if (_database is null)
         {
+            if (_memoryOnlyReason is not null && _saveProblem is null)
+            {
+                _saveProblem = _memoryOnlyReason;
+                _log.Write($"stored settings: progress cannot be saved: {_memoryOnlyReason}; changes made in this run are lost when the game ends");
+            }
+
             ForgetPending();
             return;
         }
@@ -140,9 +158,9 @@ public sealed class StoredSettings : IDisposable
         {
             _database.Write(_clearAll, _pending);
             ForgetPending();
-            if (_failing)
+            if (_saveProblem is not null)
                 _log.Write($"stored settings: saving to {FilePath} works again");
-            _failing = false;
+            _saveProblem = null;
         }
         catch (Exception e) when (IsUnreadable(e))
         {
@@ -150,12 +168,14 @@ public sealed class StoredSettings : IDisposable
             _database = null;
             if (SetAside(FilePath!, e.Message))
                 CreateFresh(FilePath!);
+            if (_database is null)
+                Commit();
         }
         catch (SqliteException e)
         {
-            if (!_failing)
+            if (_saveProblem is null)
                 _log.Write($"stored settings: saving to {FilePath} failed ({e.Message}); the changes are kept and saved again on the next commit");
-            _failing = true;
+            _saveProblem = $"saving to {FilePath} failed ({e.Message})";
         }
     }
 
@@ -205,6 +225,8 @@ public sealed class StoredSettings : IDisposable
         try
         {
             Commit();
+            if (_saveProblem is not null && (_clearAll || _pending.Count > 0))
+                _log.Write($"stored settings: changes since the last save ({(_clearAll ? "a reset and " : "")}{_pending.Count} keys) could not be saved and are lost: {_saveProblem}");
         }
         finally
         {
@@ -254,6 +276,7 @@ public sealed class StoredSettings : IDisposable
         catch (SqliteException e)
         {
             _log.Write($"stored settings: {path} cannot be opened ({e.Message}); settings are kept in memory only");
+            _memoryOnlyReason = $"{path} cannot be opened ({e.Message})";
             return;
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException or OverflowException)
@@ -314,6 +337,7 @@ public sealed class StoredSettings : IDisposable
             _database?.Dispose();
             _database = null;
             _log.Write($"stored settings: a fresh store cannot be created at {path} ({e.Message}); settings are kept in memory only");
+            _memoryOnlyReason = $"a fresh store cannot be created at {path} ({e.Message})";
         }
     }
 
@@ -339,6 +363,7 @@ public sealed class StoredSettings : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Write($"stored settings: {path} cannot be read ({reason}) nor moved aside to {target} ({e.Message}); settings are kept in memory only");
+            _memoryOnlyReason = $"{path} cannot be read nor moved aside ({e.Message})";
             return false;
         }
         _log.Write($"stored settings: {path} cannot be read ({reason}); moved it aside to {target} and started a fresh store");

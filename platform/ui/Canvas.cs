@@ -7,6 +7,7 @@ namespace Thrusters.Platform.UI;
 /// when there is one. Canvases draw in <see cref="sortingOrder"/> (higher on top), camera canvases before overlay ones.
 /// A canvas inside another canvas is laid out as an ordinary rectangle of its parent.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public sealed class Canvas : Behaviour
 {
     public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
@@ -16,12 +17,13 @@ public sealed class Canvas : Behaviour
     /// <summary>Window pixels per canvas unit, as of the latest layout.</summary>
     public float scaleFactor { get; internal set; } = 1f;
 
-    public RectTransform rectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    /// <summary>The canvas's rectangle (made with the canvas).</summary>
+    public RectTransform rectTransform => UiRects.Of(SceneObject);
 
     /// <summary>True when no canvas sits above this one in the hierarchy.</summary>
     public bool isRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
 
-    protected override void OnEnable() => UiSystem.For(Engine).Register(this);
+    protected override void OnEnable() => Engine.UI.Register(this);
 
-    protected override void OnDisable() => UiSystem.For(Engine).Unregister(this);
+    protected override void OnDisable() => Engine.UI.Unregister(this);
 }

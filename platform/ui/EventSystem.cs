@@ -8,7 +8,7 @@ namespace Thrusters.Platform.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    protected override void Awake() => UiSystem.For(Engine).Register(this);
+    protected override void Awake() => Engine.UI.Register(this);
 
-    protected override void OnDestroy() => UiSystem.For(Engine).Unregister(this);
+    protected override void OnDestroy() => Engine.UI.Unregister(this);
 }

@@ -6,6 +6,7 @@ namespace Thrusters.Platform.UI;
 /// Something the UI draws in its object's rectangle. A graphic with <see cref="raycastTarget"/> set (the touchable flag)
 /// catches the pointer: the topmost one under a pointer receives it, and controls above it in the hierarchy handle it.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public abstract class Graphic : Behaviour
 {
     private RectTransform? _rectTransform;
@@ -16,13 +17,13 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the graphic catches the pointer (the touchable flag).</summary>
     public bool raycastTarget { get; set; } = true;
 
-    /// <summary>The object's rectangle, added when the object has none.</summary>
+    /// <summary>The object's rectangle (made with the graphic).</summary>
     public RectTransform rectTransform
     {
         get
         {
             if (_rectTransform is null || _rectTransform.IsDestroyed)
-                _rectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+                _rectTransform = UiRects.Of(SceneObject);
             return _rectTransform;
         }
     }

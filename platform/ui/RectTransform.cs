@@ -11,6 +11,7 @@ namespace Thrusters.Platform.UI;
 /// pivot's place in the parent (relative to the parent's pivot), and a position written there by code moves the
 /// rectangle. The transform's rotation and scale turn and scale the rectangle about its pivot.
 /// </summary>
+[SingleComponent]
 public sealed class RectTransform : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);

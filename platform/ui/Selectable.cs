@@ -7,6 +7,7 @@ namespace Thrusters.Platform.UI;
 /// <see cref="CanvasGroup"/>, and tints its <see cref="targetGraphic"/> for the normal, highlighted, pressed and disabled
 /// states. Several pointers can hold it at once; it counts as pressed from the first press to the last release.
 /// </summary>
+[RequireComponent(typeof(RectTransform))]
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
@@ -44,9 +45,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         : SelectionState.Normal;
 
     /// <summary>Whether the control reacts now.</summary>
-    public bool IsInteractable() => interactable && IsActiveAndEnabled && UiSystem.For(Engine).IsInteractableInLayout(SceneObject);
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && Engine.UI.IsInteractableInLayout(SceneObject);
 
-    protected UiSystem Ui => UiSystem.For(Engine);
+    protected UiSystem Ui => Engine.UI;
 
     protected override void OnEnable()
     {

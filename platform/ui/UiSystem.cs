@@ -22,15 +22,13 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     private readonly PointerRouter _router;
     private readonly List<UiNode> _postStack = new();
 
-    public UiSystem(Engine engine)
+    internal UiSystem(Engine engine)
     {
         _engine = engine;
         _router = new PointerRouter(engine, this);
         AdoptScriptedInput();
     }
 
-    /// <summary>The engine's UI system, created on first use.</summary>
-    public static UiSystem For(Engine engine) => engine.GetOrAddSystem(e => new UiSystem(e));
 
     /// <summary>Measures text for layout; the window backend sets its font measurer here.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
@@ -86,8 +84,8 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     {
         AdoptScriptedInput();
         Layout();
-        var input = _engine.GetSystem<InputSystem>();
-        if (input is not null && RoutingEnabled)
+        var input = _engine.Input;
+        if (RoutingEnabled)
         {
             _router.Route(input);
             if (currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true } field && field.IsActiveAndEnabled)
@@ -107,7 +105,7 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
 
     private void AdoptScriptedInput()
     {
-        if (_engine.GetSystem<InputSystem>()?.Source is ScriptedInputSource { Locator: null } scripted)
+        if (_engine.Input.Source is ScriptedInputSource { Locator: null } scripted)
             scripted.Locator = this;
     }
 
@@ -186,7 +184,7 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     private bool TryMapToWorld(Vector2 windowPixels, out Vector2 world)
     {
         world = default;
-        var mapping = _engine.GetSystem<InputSystem>()?.WorldMapping;
+        var mapping = _engine.Input.WorldMapping;
         if (mapping is null)
             return false;
         try
@@ -244,8 +242,6 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
             if (!co.ActiveInHierarchy || co.IsDestroyed)
                 continue;
             var crt = co.GetComponent<RectTransform>();
-            if (crt is null && (co.GetComponent<Graphic>() is not null || co.GetComponent<Selectable>() is not null))
-                crt = co.AddComponent<RectTransform>();
             Vector2 position;
             UiRect own;
             if (crt is not null)
@@ -375,7 +371,7 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     /// <summary>True when the pointer (the mouse by default, or a finger id) is over a touchable graphic.</summary>
     public bool IsPointerOverGameObject(int pointerId = InputSystem.MousePointerId)
     {
-        var input = _engine.GetSystem<InputSystem>();
+        var input = _engine.Input;
         if (input is null)
             return false;
         foreach (var p in input.Pointers)
@@ -396,7 +392,7 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
         Layout();
         if (_nodeByObject.TryGetValue(obj, out var node))
             return node.Frame.ToScreen(Vector2.Transform(node.LocalRect.Center, node.CanvasFromLocal));
-        var mapping = _engine.GetSystem<InputSystem>()?.WorldMapping;
+        var mapping = _engine.Input.WorldMapping;
         if (mapping is null || obj.GetComponent<RectTransform>() is not null)
             return null;
         var p = obj.Transform.Position;

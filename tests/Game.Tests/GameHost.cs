@@ -1,6 +1,7 @@
 using Thrusters.App;
 using Thrusters.Platform.Core;
 using Thrusters.Platform.Input;
+using Thrusters.Platform.Services;
 using Thrusters.Platform.Storage;
 
 namespace Thrusters.Game.Tests;
@@ -13,13 +14,13 @@ public sealed class GameHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameHost(string? contentRoot = null, StoredSettings? store = null, int seed = 12345)
+    public GameHost(string? contentRoot = null, StoredSettings? store = null, int seed = 12345, AdsSettings? ads = null)
     {
         ContentRoot = contentRoot ?? RealContent();
         Log = Log.Memory();
         Store = store ?? StoredSettings.InMemory(Log);
         Input = new ScriptedInputSource();
-        Engine = EngineSetup.Create(ContentRoot, Store, Log, seed, Input);
+        Engine = EngineSetup.Create(ContentRoot, Store, Log, seed, Input, ads: ads);
         Engine.RethrowErrors = true;
     }
 
@@ -59,7 +60,6 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Engine.Store = null;
         Engine.Dispose();
         Store.Dispose();
     }

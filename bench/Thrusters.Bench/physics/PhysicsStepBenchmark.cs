@@ -54,7 +54,7 @@ public class PhysicsStepBenchmark
         protected override void FixedUpdate()
         {
             _body.AddRelativeForce(new Vector2(0, MeteoriteField.RocketThrust));
-            Transform.Rotate(MeteoriteField.RocketTurn(PhysicsWorld.Of(Engine).StepCount));
+            Transform.Rotate(MeteoriteField.RocketTurn(Engine.Physics.StepCount));
             if (MeteoriteField.Wrap(_body.position) is { } back)
                 _body.position = back;
         }
@@ -104,7 +104,7 @@ public class PhysicsStepBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// hooks delivered: meteorites {Meteorite.Hooks}, bullets {Bullet.Hooks}, rocket {Rocket.Hits}; touching pairs now {PhysicsWorld.Of(_engine).TouchingPairCount}");
+        Console.WriteLine($"// hooks delivered: meteorites {Meteorite.Hooks}, bullets {Bullet.Hooks}, rocket {Rocket.Hits}; touching pairs now {_engine.Physics.TouchingPairCount}");
         _engine.Dispose();
     }
 

@@ -31,7 +31,6 @@ public class SceneLoadBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Store = null;
         _engine.Dispose();
         _store.Dispose();
         Directory.Delete(_root, recursive: true);

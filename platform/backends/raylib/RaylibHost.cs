@@ -28,6 +28,9 @@ public sealed class RaylibHost
     /// <summary>True between <see cref="Open"/> and <see cref="Close"/>.</summary>
     public bool IsOpen => _engine is not null;
 
+    /// <summary>Frames per second the loop holds to now: the game's target frame rate, or the display's refresh rate.</summary>
+    public int FrameRate => _appliedFrameRate;
+
     /// <summary>Opens the window, runs until it is closed, the game quits or <see cref="RaylibHostOptions.Seconds"/> pass, then closes it.</summary>
     public void Run(Engine engine, RaylibHostOptions options)
     {
@@ -58,14 +61,17 @@ public sealed class RaylibHost
         if (options.ScreenshotPath is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"the screenshot '{shot}' must be a .png file", nameof(options));
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(engine.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (engine.Screen.VSyncCount > 0)
             flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
+        RaylibLog.Detailed(() => InitWindow(options.Width, options.Height, options.Title));
         if (!IsWindowReady())
+        {
+            RaylibLog.RouteTo(null);
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
         SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause, back), not to closing the window.
         SetExitKey(KeyboardKey.Null);
@@ -76,8 +82,8 @@ public sealed class RaylibHost
         _options = options;
         try
         {
-            var render = RenderSystem.For(engine);
-            var input = InputSystem.For(engine);
+            var render = engine.Render;
+            var input = engine.Input;
             _previousSource = input.Source;
             _renderer = new RaylibRenderer(engine);
             engine.Screen.HasBackend = true;
@@ -86,11 +92,11 @@ public sealed class RaylibHost
                 input.Source = new RaylibInputSource();
             input.WorldMapping ??= new MainCameraMapping(render);
             render.Backend = _renderer;
-            UiSystem.For(engine).TextMeasurer = _renderer.Fonts;
+            engine.UI.TextMeasurer = _renderer.Fonts;
             if (options.Audio)
             {
                 _audio = RaylibAudioOutput.TryCreate(engine.Log);
-                AudioSystem.For(engine).UseOutput(_audio);
+                engine.Audio.UseOutput(_audio);
             }
         }
         catch
@@ -110,7 +116,7 @@ public sealed class RaylibHost
         var renderer = _renderer!;
         if (WindowShouldClose())
         {
-            engine.DeliverQuit();
+            engine.DeliverQuit(QuitReasons.WindowClosed);
             return false;
         }
 
@@ -142,7 +148,7 @@ public sealed class RaylibHost
         }
 
         if (done)
-            engine.DeliverQuit();
+            engine.DeliverQuit(_options.Seconds is { } limit ? QuitReasons.TimeUp(limit) : QuitReasons.Game);
         return !done;
     }
 
@@ -153,14 +159,14 @@ public sealed class RaylibHost
         if (engine is null)
             return;
         _engine = null;
-        RenderSystem.For(engine).Backend = null;
-        UiSystem.For(engine).TextMeasurer = ApproximateTextMeasurer.Instance;
+        engine.Render.Backend = null;
+        engine.UI.TextMeasurer = ApproximateTextMeasurer.Instance;
         if (_previousSource is not null)
-            InputSystem.For(engine).Source = _previousSource;
+            engine.Input.Source = _previousSource;
         _previousSource = null;
         if (_audio is not null)
         {
-            AudioSystem.For(engine).UseOutput(new NullAudioOutput());
+            engine.Audio.UseOutput(new NullAudioOutput());
             _audio.Dispose();
             _audio = null;
         }
@@ -168,6 +174,7 @@ public sealed class RaylibHost
         _renderer?.Dispose();
         _renderer = null;
         CloseWindow();
+        RaylibLog.RouteTo(null);
         engine.Screen.HasBackend = false;
     }
 
@@ -199,10 +206,11 @@ public sealed class RaylibHost
             _appliedVSync = vsync;
         }
 
-        if (screen.TargetFrameRate != _appliedFrameRate)
+        var cap = FrameRateCap.For(screen.TargetFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
+        if (cap != _appliedFrameRate)
         {
-            SetTargetFPS(screen.TargetFrameRate > 0 ? screen.TargetFrameRate : 0);
-            _appliedFrameRate = screen.TargetFrameRate;
+            SetTargetFPS(cap);
+            _appliedFrameRate = cap;
         }
 
         screen.ApplyActual(GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));

@@ -86,7 +86,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void CollectUi(CanvasRenderMode mode)
     {
         _ui.Clear();
-        var ui = _engine.GetSystem<UiSystem>();
+        var ui = _engine.Existing<UiSystem>(SystemPhase.UI);
         if (ui is null)
             return;
         try

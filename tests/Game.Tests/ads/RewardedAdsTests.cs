@@ -12,14 +12,13 @@ public class RewardedAdsTests
 
     private static GameHost Level(AdsSettings? settings = null)
     {
-        var host = new GameHost(FixtureContent.Root("ads"));
-        host.Engine.AddSystem(new AdsService(host.Engine, settings ?? new AdsSettings { Platform = DevicePlatform.Desktop }));
+        var host = new GameHost(FixtureContent.Root("ads"), ads: settings ?? new AdsSettings { Platform = DevicePlatform.Desktop });
         host.Load("Level");
         host.Frames(1);
         return host;
     }
 
-    private static AdsService Ads(GameHost host) => host.Engine.GetSystem<AdsService>()!;
+    private static AdsService Ads(GameHost host) => host.Engine.Ads;
 
     private static Player Rocket(GameHost host) => host.Get<Player>("Player");
 

@@ -102,8 +102,8 @@ public class MeteoriteTests
         using var host = MechanicsFixture.Field();
         var probe = host.Spawn("TestProbe", new Vector2(x, y)).GetComponent<CheckMeteoritsScript>()!;
 
-        var steps = host.Engine.GetSystem<PhysicsWorld>()!.StepCount;
-        host.RunUntil(() => host.Engine.GetSystem<PhysicsWorld>()!.StepCount > steps, 0.1);
+        var steps = host.Engine.Physics.StepCount;
+        host.RunUntil(() => host.Engine.Physics.StepCount > steps, 0.1);
         Assert.Equal(blocked, probe.CheckMeteorite);
 
         host.Run(0.5);

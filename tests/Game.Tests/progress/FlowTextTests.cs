@@ -67,10 +67,10 @@ public class FlowTextTests
             t.color = t.color.WithAlpha(1);
 
         var items = new List<UiDrawItem>();
-        UiSystem.For(host.Engine).CollectDrawList(items);
+        host.Engine.UI.CollectDrawList(items);
         var texts = items.OfType<UiTextItem>().Where(t => t.Runs.Count > 0).ToList();
         Assert.NotEmpty(texts);
-        var measurer = UiSystem.For(host.Engine).TextMeasurer;
+        var measurer = host.Engine.UI.TextMeasurer;
         var boxes = new List<(UiTextItem Item, float L, float T, float R, float B)>();
         foreach (var t in texts)
         {

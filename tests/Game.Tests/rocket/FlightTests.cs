@@ -11,7 +11,7 @@ public class FlightTests
     {
         using var scene = RocketScene.Load();
         var script = Path.Combine(AppContext.BaseDirectory, "fixtures", "rocket", "test-flight.txt");
-        InputSystem.For(scene.Engine).Source = ScriptedInputSource.FromFile(script);
+        scene.Engine.Input.Source = ScriptedInputSource.FromFile(script);
 
         var fastest = 0f;
         while (scene.Engine.Time.FrameTimeExact < 7)

@@ -70,7 +70,7 @@ public class KeyboardLayoutTests
         level.Host.Input.Release(KeyCode.A);
         level.Host.Frames(1);
 
-        Assert.True(InputSystem.For(level.Engine).GetKey(KeyCode.LeftArrow));
+        Assert.True(level.Engine.Input.GetKey(KeyCode.LeftArrow));
         Assert.False(level.Check._checLeft);
     }
 

@@ -44,14 +44,15 @@ public class AudioSourceTests
 
     private sealed class Harness
     {
-        public readonly Engine Engine = new(new EngineOptions { RethrowErrors = true });
-        public readonly RecordingOutput Output = new();
+        public readonly RecordingOutput Output;
+        public readonly Engine Engine;
         public readonly SceneObject Object;
         public readonly AudioSource Source;
 
         public Harness(float clipSeconds = 1f, bool playOnAwake = false)
         {
-            Engine.AddSystem(new AudioSystem(Engine, Output));
+            Output = new RecordingOutput();
+            Engine = new Engine(new EngineOptions { RethrowErrors = true, Audio = Output });
             Object = new SceneObject(Engine, "Speaker");
             Source = Object.AddComponent<AudioSource>();
             Source.playOnAwake = playOnAwake;
@@ -157,7 +158,7 @@ public class AudioSourceTests
         h.Source.mute = false;
         h.Source.volume = 7f;
         Assert.Equal(1f, h.Source.volume);
-        AudioSystem.For(h.Engine).masterVolume = 0.5f;
+        h.Engine.Audio.MasterVolume = 0.5f;
         Assert.Equal(0.5f, h.Output.Live.Single().Value.Volume);
         Assert.Throws<ArgumentOutOfRangeException>(() => h.Source.volume = float.NaN);
     }
@@ -228,7 +229,7 @@ public class AudioSourceTests
         h.Source.Play();
         Assert.True(second.isPlaying);
 
-        var audio = AudioSystem.For(h.Engine);
+        var audio = h.Engine.Audio;
         audio.Reset();
         Assert.False(h.Source.isPlaying);
         Assert.False(second.isPlaying);
@@ -247,7 +248,7 @@ public class AudioSourceTests
         h.Source.Play();
         h.Run(0.4);
         var next = new RecordingOutput();
-        AudioSystem.For(h.Engine).UseOutput(next);
+        h.Engine.Audio.UseOutput(next);
 
         Assert.Equal(["start beep at 0", "stop", "dispose"], h.Output.Calls);
         Assert.Equal(["start beep at 0.4"], next.Calls);
@@ -263,8 +264,8 @@ public class AudioSourceTests
         engine.Attach(o);
 
         Assert.True(s.isPlaying);
-        Assert.False(AudioSystem.For(engine).Output.MakesSound);
-        Assert.Equal(NullAudioOutput.DefaultSampleRate, AudioSystem.For(engine).outputSampleRate);
+        Assert.False(engine.Audio.Output.MakesSound);
+        Assert.Equal(NullAudioOutput.DefaultSampleRate, engine.Audio.outputSampleRate);
         for (var i = 0; i < 5; i++)
             engine.Frame(0.1f);
         Assert.False(s.isPlaying);

@@ -15,10 +15,9 @@ public class InputSystemTests
 
     private static (Engine, ScriptedInputSource, InputSystem) Make()
     {
-        var engine = new Engine(new EngineOptions { RethrowErrors = true });
         var source = new ScriptedInputSource();
-        var input = new InputSystem(engine, source);
-        engine.AddSystem(input);
+        var engine = new Engine(new EngineOptions { RethrowErrors = true, Input = source });
+        var input = engine.Input;
         return (engine, source, input);
     }
 

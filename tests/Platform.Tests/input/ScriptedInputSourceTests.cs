@@ -22,11 +22,10 @@ public class ScriptedInputSourceTests
     [InlineData(0.5f)]
     public void Script_events_fire_in_the_first_frame_whose_run_time_reached_them_at_any_time_scale(float timeScale)
     {
-        var engine = new Engine(new EngineOptions { RethrowErrors = true });
-        engine.Time.TimeScale = timeScale;
         var source = new ScriptedInputSource(InputScript.Parse("0.05 key-down Space\n0.1 key-up Space"));
-        var input = new InputSystem(engine, source);
-        engine.AddSystem(input);
+        var engine = new Engine(new EngineOptions { RethrowErrors = true, Input = source });
+        engine.Time.TimeScale = timeScale;
+        var input = engine.Input;
         var frames = new List<string>();
         for (var i = 1; i <= 8; i++)
         {
@@ -45,10 +44,9 @@ public class ScriptedInputSourceTests
     [Fact]
     public void A_press_and_release_due_in_one_frame_are_both_seen_one_frame_apart()
     {
-        var engine = new Engine(new EngineOptions { RethrowErrors = true });
         var source = new ScriptedInputSource(InputScript.Parse("0 key-down A\n0 key-up A\n0 key-down D\n0 text \"x\""));
-        var input = new InputSystem(engine, source);
-        engine.AddSystem(input);
+        var engine = new Engine(new EngineOptions { RethrowErrors = true, Input = source });
+        var input = engine.Input;
         engine.Frame(1 / 60f);
         Assert.True(input.GetKeyDown(KeyCode.A));
         Assert.False(input.GetKey(KeyCode.D));
@@ -87,9 +85,9 @@ public class ScriptedInputSourceTests
     [Fact]
     public void Lifting_a_finger_that_is_not_down_is_an_error()
     {
-        var engine = new Engine();
         var source = new ScriptedInputSource(InputScript.Parse("0 touch-up 4"));
-        engine.AddSystem(new InputSystem(engine, source));
+        var engine = new Engine(new EngineOptions { Input = source });
+        _ = engine.Input;
         var e = Assert.Throws<InputScriptException>(() => engine.Frame(1 / 60f));
         Assert.Contains(":1: at 0 s: finger 4 is not down", e.Message);
     }

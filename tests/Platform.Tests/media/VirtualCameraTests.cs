@@ -92,7 +92,7 @@ public class VirtualCameraTests
 
         low.priority = 30;
         _engine.Frame(0.1f);
-        Assert.Same(low, MediaSystem.For(_engine).LiveCamera);
+        Assert.Same(low, _engine.Media.LiveCamera);
         Assert.Equal(3f, _main.GetComponent<Camera>()!.orthographicSize);
     }
 }

@@ -18,7 +18,7 @@ internal sealed class ContactLog : Behaviour
 
     private void Add(string hook, Collider2D other)
     {
-        Events.Add($"{hook} {other.Name}@{PhysicsWorld.Of(Engine).StepCount}");
+        Events.Add($"{hook} {other.Name}@{Engine.Physics.StepCount}");
         OnEvent?.Invoke(hook, other);
     }
 

@@ -10,7 +10,7 @@ internal sealed class PhysicsRig : IDisposable
     public PhysicsRig()
     {
         Engine = new Engine(new EngineOptions { RethrowErrors = true });
-        World = PhysicsWorld.Of(Engine);
+        World = Engine.Physics;
     }
 
     public Engine Engine { get; }

@@ -99,7 +99,7 @@ public class CameraTests
     {
         using var f = new RenderFixture(width: 1280, height: 720);
         var camera = f.Camera(new Vector3(10, 0, -10));
-        var input = Thrusters.Platform.Input.InputSystem.For(f.Engine);
+        var input = f.Engine.Input;
         f.Engine.Frame(0.016f);
 
         Assert.Equal(new Vector2(10, 5), input.ScreenToWorld(new Vector2(640, 0)));

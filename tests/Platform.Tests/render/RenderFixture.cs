@@ -24,7 +24,7 @@ internal sealed class RenderFixture : IDisposable
 
     public AssetStore Assets => Engine.Assets!;
 
-    public RenderSystem Render => RenderSystem.For(Engine);
+    public RenderSystem Render => Engine.Render;
 
     /// <summary>Writes a file under the content folder and returns its content path.</summary>
     public string Write(string path, string text)

@@ -36,10 +36,9 @@ public class AdsServiceTests
     {
         public Rig(AdsSettings? settings = null, bool initialise = true)
         {
-            Ui = new UiFixture();
+            Ui = new UiFixture(ads: settings ?? new AdsSettings());
             Ui.Input.Locator = Ui.Ui;
-            Ads = new AdsService(Ui.Engine, settings ?? new AdsSettings());
-            Ui.Engine.AddSystem(Ads);
+            Ads = Ui.Engine.Ads;
             if (initialise)
                 Ads.Initialize("game", false, Listener);
         }

@@ -184,6 +184,8 @@ public sealed class StoredSettingsTests : IDisposable
         // Its last page is damaged but every row still reads (some with zeroed bytes): only an integrity check finds it.
         { "a database with a damaged last page", path => TruncateRealDatabase(path, keep: 0.999) },
         { "a database of another program", path => ForeignDatabase(path) },
+        // Every row reads; only the integrity check sees the broken list of free pages.
+        { "a database with a damaged free list", path => DamageFreeList(path) },
         { "a directory", path => Directory.CreateDirectory(Path.Combine(path, "inside")) },
     };
 
@@ -212,6 +214,23 @@ public sealed class StoredSettingsTests : IDisposable
 
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("fresh"));
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void The_log_says_what_is_wrong_with_an_unreadable_store(string what, Action<string> breakIt)
+    {
+        var path = _folder.File("settings.db");
+        breakIt(path);
+
+        using (Open())
+        {
+        }
+
+        var line = Assert.Single(_log.Lines, l => l.Contains("moved it aside"));
+        var reason = System.Text.RegularExpressions.Regex.Match(line, @"cannot be read \((.*)\); moved it aside").Groups[1].Value;
+        Assert.False(string.IsNullOrWhiteSpace(reason), $"{what}: {line}");
+        Assert.DoesNotContain("***", reason);
     }
 
     [Fact]
@@ -271,6 +290,26 @@ public sealed class StoredSettingsTests : IDisposable
         }
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, bytes[..(int)(bytes.Length * keep)]);
+    }
+
+    private static void DamageFreeList(string path)
+    {
+        using (var store = StoredSettings.Open(Path.GetDirectoryName(path)!, Log.Memory()))
+        {
+            for (var i = 0; i < 2000; i++)
+                store.SetString("key" + i, new string('v', 40) + i);
+            store.Commit();
+            for (var i = 0; i < 1500; i++)
+                store.DeleteKey("key" + i);
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        var pageSize = bytes[16] << 8 | bytes[17];
+        var trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(32));
+        Assert.True(trunk > 0, "the fixture needs free pages");
+        // A trunk page claiming more leaves than a page can hold.
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan((trunk - 1) * pageSize + 4), 100000);
+        File.WriteAllBytes(path, bytes);
     }
 
     private static void ForeignDatabase(string path)

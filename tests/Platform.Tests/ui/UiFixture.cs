@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thrusters.Platform.Core;
 using Thrusters.Platform.Input;
+using Thrusters.Platform.Services;
 using Thrusters.Platform.UI;
 
 namespace Thrusters.Platform.Tests.UI;
@@ -8,14 +9,13 @@ namespace Thrusters.Platform.Tests.UI;
 /// <summary>An engine with scripted input and one 1920×1080-reference canvas, and helpers to build controls on it.</summary>
 internal sealed class UiFixture
 {
-    public UiFixture(int width = 1920, int height = 1080, IEnumerable<InputScriptEvent>? script = null)
+    public UiFixture(int width = 1920, int height = 1080, IEnumerable<InputScriptEvent>? script = null, AdsSettings? ads = null)
     {
-        Engine = new Engine(new EngineOptions { RethrowErrors = true });
-        Engine.Screen.SetResolution(width, height, false);
         Input = new ScriptedInputSource(script);
-        InputSystem = new InputSystem(Engine, Input);
-        Engine.AddSystem(InputSystem);
-        Ui = UiSystem.For(Engine);
+        Engine = new Engine(new EngineOptions { RethrowErrors = true, Input = Input, Ads = ads });
+        Engine.Screen.SetResolution(width, height, false);
+        InputSystem = Engine.Input;
+        Ui = Engine.UI;
         Canvas = MakeCanvas("Canvas");
     }
 

@@ -34,7 +34,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the sound device; when there is none, logs one line and returns the silent output.</summary>
     public static IAudioOutput TryCreate(Log log)
     {
-        InitAudioDevice();
+        OpenDevice(log);
         if (IsAudioDeviceReady())
             return new RaylibAudioOutput(log);
         log.Write("audio: no sound device, the game plays silently");
@@ -123,10 +123,17 @@ public sealed class RaylibAudioOutput : IAudioOutput
         UnloadAll();
         if (_ready)
             CloseAudioDevice();
-        InitAudioDevice();
+        OpenDevice(_log);
         _ready = IsAudioDeviceReady();
         if (!_ready)
             _log.Write("audio: the sound device did not reopen, the game plays silently");
+    }
+
+    // The sound libraries print their failures to standard error themselves; those lines belong in the log.
+    private static void OpenDevice(Log log)
+    {
+        foreach (var line in NativeStandardError.Capture(() => RaylibLog.Detailed(InitAudioDevice)))
+            log.Write(LogLevel.Debug, $"audio library: {line}");
     }
 
     public void Dispose()
