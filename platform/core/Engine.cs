@@ -36,6 +36,7 @@ public sealed class Engine : IDisposable
     private bool _listsDirty;
     private bool _quitDelivered;
     private volatile bool _disposed;
+    private bool _ran;
     private string? _quitReason;
 
     public Engine(EngineOptions? options = null)
@@ -170,6 +171,7 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        _ran = true;
         Scenes.ProcessPending();
         RunPosted();
         Time.BeginFrame(realDeltaSeconds);
@@ -735,7 +737,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Delivers the quit to behaviours and systems and commits the store; safe to call twice. Logs one line with the
-    /// reason: the one a quit was asked for with, else <paramref name="reason"/>.
+    /// reason (the one a quit was asked for with, else <paramref name="reason"/>) once the engine has run.
     /// </summary>
     public void DeliverQuit(string reason = QuitReasons.ShutDown)
     {
@@ -743,7 +745,9 @@ public sealed class Engine : IDisposable
             return;
         _quitDelivered = true;
         Quit(reason);
-        Log.Write($"quit: {_quitReason}");
+        // An engine that never loaded a scene nor ran a frame (a run refused at start) has no run to end.
+        if (_ran || Scenes.LoadCount > 0)
+            Log.Write($"quit: {_quitReason}");
         foreach (var b in _all.ToArray())
         {
             if (!b.IsDestroyed && b.Awoken)

@@ -94,7 +94,7 @@ public class RevivalWindowTests
         host.Frames(2);
         var slot = player.RevivalSpawnVector;
         Click(host, "RevivalWindow/Box/WatchButton");
-        Assert.True(AdsService.For(host.Engine).IsShowing);
+        Assert.True(host.Engine.Ads.IsShowing);
         Assert.Equal(slot, player.RevivalSpawnVector);
     }
 }

@@ -14,8 +14,7 @@ public class LevelRevivalTests
 
     private static GameHost Level(string scene)
     {
-        var host = new GameHost();
-        host.Engine.AddSystem(new AdsService(host.Engine, new AdsSettings { Platform = DevicePlatform.Desktop }));
+        var host = new GameHost(ads: new AdsSettings { Platform = DevicePlatform.Desktop });
         host.Load(scene);
         host.Frames(1);
         return host;
@@ -32,7 +31,7 @@ public class LevelRevivalTests
     /// <summary>Watches the advert that is on screen to its end, or closes it early, and waits for what follows.</summary>
     private static void Advert(GameHost host, bool toTheEnd)
     {
-        Assert.True(host.Engine.GetSystem<AdsService>()!.IsShowing);
+        Assert.True(host.Engine.Ads.IsShowing);
         host.Frames(toTheEnd ? 375 : 120);
         Click(host, "Close");
         host.Frames(2);
@@ -168,7 +167,7 @@ public class LevelRevivalTests
         var ring = player.RevivalSpawn.ToArray();
         player.RevivalYes1();
         host.Frames(2);
-        Assert.False(host.Engine.GetSystem<AdsService>()!.IsShowing);
+        Assert.False(host.Engine.Ads.IsShowing);
         Assert.Equal(slot, player.RevivalSpawnVector);
         Assert.Equal(ring, player.RevivalSpawn);
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("Error showing Ad Unit", StringComparison.Ordinal));

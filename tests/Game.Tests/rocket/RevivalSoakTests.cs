@@ -27,9 +27,8 @@ public class RevivalSoakTests
     {
         var random = new Random(seed);
         var level = seed % 2 == 0 ? "8.0.Countdown" : "10.1.One button (Extreme)";
-        using var host = new GameHost(seed: seed);
-        host.Engine.AddSystem(new AdsService(host.Engine, new AdsSettings { Platform = DevicePlatform.Desktop }));
-        var ads = host.Engine.GetSystem<AdsService>()!;
+        using var host = new GameHost(seed: seed, ads: new AdsSettings { Platform = DevicePlatform.Desktop });
+        var ads = host.Engine.Ads;
         var start = Vector3.Zero;
         for (var step = 0; step < 60; step++)
         {

@@ -72,10 +72,20 @@ public class EngineRunTests
     public void A_quit_is_one_log_line_with_its_reason(string what, Action<Engine> end, string line)
     {
         var engine = new Engine();
+        engine.Frame(1 / 60f);
         end(engine);
         engine.Dispose();
         Assert.True(engine.QuitRequested, what);
         Assert.Equal(new[] { line }, engine.Log.Lines.Where(l => l.StartsWith("quit:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_engine_that_never_ran_logs_no_quit()
+    {
+        var engine = new Engine();
+        engine.Dispose();
+        Assert.True(engine.QuitRequested);
+        Assert.DoesNotContain(engine.Log.Lines, l => l.StartsWith("quit:", StringComparison.Ordinal));
     }
 
     private sealed class Loader(string[] build, string[] others) : ISceneLoader
