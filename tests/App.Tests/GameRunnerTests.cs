@@ -136,15 +136,26 @@ public sealed class GameRunnerTests : IDisposable
     }
 
     // Sees every frame of a run and ends one that would otherwise never stop.
-    private sealed class FrameWatch(Engine engine, int limit) : IEngineSystem
+    // Kept across loads, so it watches the scene the run loads after it; LateUpdate sees the frame's Update done.
+    private sealed class FrameWatch : Behaviour
     {
         public readonly List<float?> TimeLeft = new();
+        public int Limit;
 
-        public void EndOfFrame()
+        public static FrameWatch On(Engine engine, int limit)
         {
-            TimeLeft.Add(engine.FindObjectOfType<Thrusters.Game.Mechanics.Timer>()?._timeLeft);
-            if (TimeLeft.Count >= limit)
-                engine.Quit();
+            var o = engine.CreateObject("Frame watch");
+            engine.DontDestroyOnLoad(o);
+            var watch = o.AddComponent<FrameWatch>();
+            watch.Limit = limit;
+            return watch;
+        }
+
+        protected override void LateUpdate()
+        {
+            TimeLeft.Add(Engine.FindObjectOfType<Thrusters.Game.Mechanics.Timer>()?._timeLeft);
+            if (TimeLeft.Count >= Limit)
+                Engine.Quit();
         }
     }
 
@@ -156,7 +167,7 @@ public sealed class GameRunnerTests : IDisposable
         FrameWatch? watch = null;
         Engine? engine = null;
 
-        var result = RunIn(NoDisplay, e => e.AddSystem(watch = new FrameWatch(engine = e, 60 * 30)),
+        var result = RunIn(NoDisplay, e => watch = FrameWatch.On(engine = e, 60 * 30),
             "--headless", "--scene", "8.0.Countdown", "--seconds", "3", "--input", path);
 
         Assert.Equal(ExitCodes.Ok, result.Code);

@@ -80,7 +80,7 @@ public class PauseTests
     public void A_scripted_pause_is_resumed_by_the_script_at_its_written_times(string level, float scale)
     {
         using var host = new GameHost();
-        var input = InputSystem.For(host.Engine);
+        var input = host.Engine.Input;
         input.Source = new ScriptedInputSource(InputScript.Parse(
             "1.0 key-down Escape\n1.1 key-up Escape\n2.5 key-down Escape\n2.6 key-up Escape\n", "pause.txt"));
         host.Load(level);
