@@ -12,9 +12,9 @@ public static class QuitReasons
     /// <summary>The engine was shut down by its host without a quit asked for.</summary>
     public const string ShutDown = "the engine was shut down";
 
-    /// <summary>A run limited to some seconds of game time reached them.</summary>
+    /// <summary>A run limited to some seconds (of its own unscaled time) reached them.</summary>
     public static string TimeUp(double seconds) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the run reached its limit of {seconds:0.###} s of game time");
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the run reached its limit of {seconds:0.###} s");
 
     /// <summary>The run stopped on an error.</summary>
     public static string Error(string what) => $"error: {what}";

@@ -63,7 +63,7 @@ public class EngineRunTests
         { "a host's reason", e => e.DeliverQuit(QuitReasons.WindowClosed), "quit: the window was closed" },
         // The reason asked for first is the one told, even when the host delivers the quit later.
         { "the game quits, then the host closes", e => { e.Quit(); e.DeliverQuit(QuitReasons.TimeUp(3)); }, "quit: the game asked to quit" },
-        { "a timed run", e => e.DeliverQuit(QuitReasons.TimeUp(2.5)), "quit: the run reached its limit of 2.5 s of game time" },
+        { "a timed run", e => e.DeliverQuit(QuitReasons.TimeUp(2.5)), "quit: the run reached its limit of 2.5 s" },
         { "nobody asked", e => e.Dispose(), "quit: the engine was shut down" },
     };
 
