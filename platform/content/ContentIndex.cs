@@ -11,6 +11,7 @@ internal sealed class ContentIndex
     public const string LayersFile = "layers.yaml";
     public const string ScenesFolder = "scenes";
     public const string TemplatesFolder = "templates";
+    public const string KitsFolder = "kits";
 
     private ContentIndex(LayerTable layers) => Layers = layers;
 
@@ -24,6 +25,8 @@ internal sealed class ContentIndex
     public Dictionary<string, SceneData> Scenes { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, TemplateData> Templates { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, KitData> Kits { get; } = new(StringComparer.Ordinal);
 
     public List<ContentException> Errors { get; } = new();
 
@@ -50,6 +53,13 @@ internal sealed class ContentIndex
             var template = Catch(index.Errors, () => parser.ParseTemplate(text, file));
             if (template is not null)
                 index.Add(index.Templates, template.Name, template, d => d.Location, "template");
+        }
+
+        foreach (var (file, text) in Files(root, KitsFolder))
+        {
+            var kit = Catch(index.Errors, () => parser.ParseKit(text, file));
+            if (kit is not null)
+                index.Add(index.Kits, kit.Name, kit, d => d.Location, "kit");
         }
 
         foreach (var entry in index.Build ?? [])

@@ -9,7 +9,7 @@ namespace Thrusters.Platform.Content;
 public sealed class ContentParser(LayerTable layers)
 {
     private static readonly string[] ObjectKeys =
-        ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides"];
+        ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "patch"];
 
     public SceneData ParseScene(string text, string file)
     {
@@ -17,6 +17,7 @@ public sealed class ContentParser(LayerTable layers)
         if (root.Find("template") is { } t && root.Find("scene") is null)
             throw t.Location.Error("this is a template file; template files belong under templates/");
         string? name = null;
+        MapEntry? kit = null;
         var objects = new List<ObjectData>();
         foreach (var entry in root.Entries)
         {
@@ -25,17 +26,60 @@ public sealed class ContentParser(LayerTable layers)
                 case "scene":
                     name = NonEmpty(entry, "the scene name");
                     break;
+                case "kit":
+                    kit = entry;
+                    break;
                 case "objects":
                     objects.AddRange(Objects(entry));
                     break;
                 default:
-                    throw UnknownKey(entry, ["scene", "objects"], "a scene file");
+                    throw UnknownKey(entry, ["scene", "kit", "objects"], "a scene file");
             }
         }
 
         if (name is null)
-            throw root.Location.Error("a scene file needs 'scene: <name>'");
-        return new SceneData(name, root.Location, objects);
+            throw root.Location.Error(kit is null ? "a scene file needs 'scene: <name>'" : "this is a kit file; kit files belong under kits/");
+        return new SceneData(name, root.Location, objects)
+        {
+            Kit = kit is null ? null : NonEmpty(kit, "the kit name"),
+            KitLocation = kit?.Value.Location ?? default,
+        };
+    }
+
+    /// <summary>A kit file: <c>kit: &lt;name&gt;</c>, optionally <c>extends: &lt;kit&gt;</c>, and its <c>objects:</c>.</summary>
+    public KitData ParseKit(string text, string file)
+    {
+        var root = Document(text, file, "a kit file starts with 'kit: <name>' and lists its 'objects:'");
+        if (root.Find("scene") is { } s)
+            throw s.Location.Error("this is a scene file; scene files belong under scenes/");
+        string? name = null;
+        MapEntry? extends = null;
+        var objects = new List<ObjectData>();
+        foreach (var entry in root.Entries)
+        {
+            switch (entry.Key)
+            {
+                case "kit":
+                    name = NonEmpty(entry, "the kit name");
+                    break;
+                case "extends":
+                    extends = entry;
+                    break;
+                case "objects":
+                    objects.AddRange(Objects(entry));
+                    break;
+                default:
+                    throw UnknownKey(entry, ["kit", "extends", "objects"], "a kit file");
+            }
+        }
+
+        if (name is null)
+            throw root.Location.Error("a kit file needs 'kit: <name>'");
+        return new KitData(name, root.Location, objects)
+        {
+            Base = extends is null ? null : NonEmpty(extends, "the kit it extends"),
+            BaseLocation = extends?.Value.Location ?? default,
+        };
     }
 
     public TemplateData ParseTemplate(string text, string file)
@@ -116,7 +160,7 @@ public sealed class ContentParser(LayerTable layers)
     {
         if (node is not MapNode map)
             throw node.Location.Error($"an object is a map of keys such as 'name:', not {node.Describe()}");
-        var includes = map.Find("template");
+        var includes = map.Find("template") ?? map.Find("patch");
         var data = new ObjectData(map.Location);
         foreach (var entry in map.Entries)
         {
@@ -133,12 +177,13 @@ public sealed class ContentParser(LayerTable layers)
                 "children" => data with { Children = Objects(entry) },
                 "template" => data with { Template = NonEmpty(entry, "the template name"), TemplateLocation = entry.Value.Location },
                 "overrides" when includes is not null => data with { Overrides = Overrides(entry) },
-                "overrides" => throw entry.Location.Error("'overrides' belongs to an entry that copies a template ('template: <name>')"),
+                "patch" => data with { Patch = NonEmpty(entry, "the path of the kit object"), PatchLocation = entry.Value.Location },
+                "overrides" => throw entry.Location.Error("'overrides' belongs to an entry that copies a template ('template: <name>') or patches a kit object ('patch: <path>')"),
                 _ => throw UnknownKey(entry, ObjectKeys, "an object"),
             };
         }
 
-        if (data.Name is null && data.Template is null && !templateRoot)
+        if (data.Name is null && data.Template is null && data.Patch is null && !templateRoot)
             throw map.Location.Error("an object needs a 'name' (or 'template' to copy a template)");
         return data;
     }

@@ -6,22 +6,90 @@ namespace Thrusters.Platform.Content;
 /// Makes unattached scene objects from parsed data. Objects and components of a scene (or of one template copy)
 /// are all made first; then their fields are set, so references can name any object of the build. A copied
 /// template is finished in its own scope before the including file's overrides are set over it.
+/// A scene that names a kit gets the kit's objects first, in the same scope, so either side can refer to the other;
+/// the scene's patch entries then change kit objects in place.
 /// Problems are collected, so validation can report all of them; builders for play throw the first.
 /// </summary>
-internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, IReadOnlyDictionary<string, TemplateData> templates)
+internal sealed class SceneBuilder(
+    ComponentTypes types,
+    ValueConverter values,
+    IReadOnlyDictionary<string, TemplateData> templates,
+    IReadOnlyDictionary<string, KitData> kits)
 {
     public List<SceneObject> BuildScene(Engine engine, SceneData scene, List<ContentException> errors)
     {
         var pass = new Pass(engine, $"scene \"{scene.Name}\"", errors, []);
-        foreach (var data in scene.Objects)
+        if (scene.Kit is { } kit)
         {
+            if (!kits.TryGetValue(kit, out var data))
+                errors.Add(scene.KitLocation.Error($"unknown kit '{kit}'{NameHints.Suggest(kit, kits.Keys)}"));
+            else if (!AddKit(data, pass, [kit]))
+                return pass.Roots;
+        }
+
+        AddRoots(scene.Objects, pass);
+        Bind(pass);
+        return pass.Roots;
+    }
+
+    /// <summary>Builds a kit's objects on their own, as a scene with nothing but the kit would have them.</summary>
+    public List<SceneObject> BuildKit(Engine engine, KitData kit, List<ContentException> errors)
+    {
+        var pass = new Pass(engine, $"kit '{kit.Name}'", errors, []);
+        if (AddKit(kit, pass, [kit.Name]))
+            Bind(pass);
+        return pass.Roots;
+    }
+
+    // The base kit's objects, then the kit's own; false when the chain of kits is broken.
+    private bool AddKit(KitData kit, Pass pass, IReadOnlyList<string> chain)
+    {
+        if (kit.Base is { } name)
+        {
+            var problem = !kits.TryGetValue(name, out var b) ? $"unknown kit '{name}'{NameHints.Suggest(name, kits.Keys)}"
+                : chain.Contains(name) ? $"kit '{name}' extends itself ({string.Join(" → ", chain)} → {name})"
+                : null;
+            if (problem is not null)
+            {
+                pass.Errors.Add(kit.BaseLocation.Error(problem));
+                return false;
+            }
+
+            if (!AddKit(b!, pass, [.. chain, name]))
+                return false;
+        }
+
+        AddRoots(kit.Objects, pass);
+        pass.KitRoots = pass.Roots.Count;
+        return true;
+    }
+
+    private void AddRoots(IReadOnlyList<ObjectData> objects, Pass pass)
+    {
+        foreach (var data in objects)
+        {
+            if (data.Patch is not null)
+            {
+                Try(pass, () => ApplyPatch(data, pass));
+                continue;
+            }
+
             var o = Create(data, null, pass);
             if (o is not null)
                 pass.Roots.Add(o);
         }
+    }
 
-        Bind(pass);
-        return pass.Roots;
+    // A patch changes an object the kit made: its own keys, overrides of its components, more components and children.
+    private void ApplyPatch(ObjectData data, Pass pass)
+    {
+        if (data.Name is not null || data.Template is not null)
+            throw data.PatchLocation.Error($"a patch changes the kit object '{data.Patch}' in place; it takes no 'name' or 'template'");
+        if (pass.KitRoots == 0)
+            throw data.PatchLocation.Error($"'patch: {data.Patch}' needs a kit to patch; add 'kit: <name>' to the file");
+        var target = new ObjectScope(pass.Roots.Take(pass.KitRoots).ToList(), "the kit").Resolve(data.Patch!, data.PatchLocation);
+        Place(target, data, null);
+        AddParts(target, data, $"kit object '{data.Patch}'", pass);
     }
 
     public SceneObject? BuildTemplate(Engine engine, TemplateData template, List<ContentException> errors) =>
@@ -57,9 +125,17 @@ internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, 
             o = new SceneObject(pass.Engine, data.Name!);
         }
 
+        if (data.Patch is not null)
+            return Fail(pass, data.PatchLocation.Error("only the objects listed in a scene or kit can be patches, not children or template roots"));
         Place(o, data, parent);
+        AddParts(o, data, $"template '{data.Template}'", pass);
+        return o;
+    }
+
+    private void AddParts(SceneObject o, ObjectData data, string what, Pass pass)
+    {
         foreach (var ov in data.Overrides)
-            Try(pass, () => pass.Bindings.Add((OverrideTarget(o, ov, data.Template!), ov.Fields)));
+            Try(pass, () => pass.Bindings.Add((OverrideTarget(o, ov, what), ov.Fields)));
         foreach (var component in data.Components)
         {
             Try(pass, () =>
@@ -81,7 +157,6 @@ internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, 
 
         foreach (var child in data.Children)
             Create(child, o.Transform, pass);
-        return o;
     }
 
     private static void Place(SceneObject o, ObjectData data, Transform? parent)
@@ -105,7 +180,7 @@ internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, 
     }
 
     // "Type" is a component of the copy's root; "A/B/Type" one of its descendant A/B.
-    private Component OverrideTarget(SceneObject root, OverrideData ov, string template)
+    private Component OverrideTarget(SceneObject root, OverrideData ov, string what)
     {
         var slash = ov.Target.LastIndexOf('/');
         var typeName = ov.Target[(slash + 1)..];
@@ -118,7 +193,7 @@ internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, 
                 if (matches.Count != 1)
                 {
                     var problem = matches.Count == 0 ? "has no child" : $"has {matches.Count} children named";
-                    throw ov.Location.Error($"'{holder.Name}' in template '{template}' {problem} '{part}'");
+                    throw ov.Location.Error($"'{holder.Name}' in {what} {problem} '{part}'");
                 }
 
                 holder = matches[0].SceneObject;
@@ -130,8 +205,8 @@ internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, 
         return found.Count switch
         {
             1 => found[0],
-            0 => throw ov.Location.Error($"'{holder.Name}' in template '{template}' has no {type.Name} component"),
-            _ => throw ov.Location.Error($"'{holder.Name}' in template '{template}' has {found.Count} {type.Name} components; overrides need exactly one"),
+            0 => throw ov.Location.Error($"'{holder.Name}' in {what} has no {type.Name} component"),
+            _ => throw ov.Location.Error($"'{holder.Name}' in {what} has {found.Count} {type.Name} components; overrides need exactly one"),
         };
     }
 
@@ -170,6 +245,9 @@ internal sealed class SceneBuilder(ComponentTypes types, ValueConverter values, 
         public List<ContentException> Errors { get; } = errors;
         public IReadOnlyList<string> Including { get; } = including;
         public List<SceneObject> Roots { get; } = new();
+
+        /// <summary>How many of <see cref="Roots"/> came from the kit; patches find their objects among these.</summary>
+        public int KitRoots { get; set; }
         public List<(Component Target, IReadOnlyList<MapEntry> Fields)> Bindings { get; } = new();
     }
 }

@@ -3,8 +3,8 @@ using Thrusters.Platform.Core;
 namespace Thrusters.Platform.Content;
 
 /// <summary>
-/// Scenes and templates from a content folder: build.yaml gives the build order, every file under scenes/ and
-/// templates/ is indexed by the name it declares, and parse results are kept. Components are found by simple
+/// Scenes, templates and kits from a content folder: build.yaml gives the build order, every file under scenes/,
+/// templates/ and kits/ is indexed by the name it declares, and parse results are kept. Components are found by simple
 /// class name in <see cref="ComponentTypes"/>.
 /// </summary>
 public sealed class SceneFileLoader : ISceneLoader
@@ -37,9 +37,12 @@ public sealed class SceneFileLoader : ISceneLoader
 
     public IReadOnlyCollection<string> TemplateNames => Index.Templates.Keys;
 
+    /// <summary>Names of all kits the files under kits/ declare.</summary>
+    public IReadOnlyCollection<string> KitNames => Index.Kits.Keys;
+
     private ContentIndex Index => _index ??= ContentIndex.Load(ContentRoot);
 
-    private SceneBuilder Builder => _builder ??= new SceneBuilder(ComponentTypes, _values, Index.Templates);
+    private SceneBuilder Builder => _builder ??= new SceneBuilder(ComponentTypes, _values, Index.Templates, Index.Kits);
 
     public bool HasScene(string sceneName) => Index.Scenes.ContainsKey(sceneName);
 
@@ -91,6 +94,8 @@ public sealed class SceneFileLoader : ISceneLoader
             Builder.BuildScene(engine, scene, errors);
         foreach (var template in Index.Templates.Values)
             Builder.BuildTemplate(engine, template, errors);
+        foreach (var kit in Index.Kits.Values)
+            Builder.BuildKit(engine, kit, errors);
         return errors
             .DistinctBy(e => e.Message)
             .OrderBy(e => e.File, StringComparer.Ordinal)
