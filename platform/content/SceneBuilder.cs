@@ -47,7 +47,7 @@ internal sealed class SceneBuilder(
         if (kit.Base is { } name)
         {
             var problem = !kits.TryGetValue(name, out var b) ? $"unknown kit '{name}'{NameHints.Suggest(name, kits.Keys)}"
-                : chain.Contains(name) ? $"kit '{name}' extends itself ({string.Join(" → ", chain)} → {name})"
+                : chain.Contains(name) ? $"the kits extend one another in a circle ({string.Join(" → ", chain)} → {name})"
                 : null;
             if (problem is not null)
             {

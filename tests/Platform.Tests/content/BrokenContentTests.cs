@@ -52,7 +52,7 @@ public class BrokenContentTests
         { "scenes/duplicate-key.yaml", 7, "not valid YAML: duplicate key thrust" },
         {
             "scenes/unknown-key.yaml", 4,
-            "unknown key 'postion' in an object (did you mean 'position'?); expected one of: name, tag, layer, active, position, rotation, scale, components, children, template, overrides"
+            "unknown key 'postion' in an object (did you mean 'position'?); expected one of: name, tag, layer, active, position, rotation, scale, components, children, template, overrides, patch"
         },
         { "scenes/unknown-template.yaml", 4, "unknown template 'Rockett' (did you mean 'Rocket'?)" },
         { "scenes/bad-override.yaml", 5, "'Engine' in template 'Rocket' has no child 'Flam'" },

@@ -90,7 +90,7 @@ public class ContentParserTests
     [InlineData("scene: S\nobjects:\n  - name: A\n    layer: Ui\n", 4, "unknown layer 'Ui' (did you mean 'UI'?) (layers.yaml names: Default, UI)")]
     [InlineData("scene: S\nobjects:\n  - tag: A\n", 3, "an object needs a 'name' (or 'template' to copy a template)")]
     [InlineData("scene: S\nobjects:\n  - name: A\n    components:\n      - speed: 2\n", 5, "a component needs 'type: <ClassName>'")]
-    [InlineData("scene: S\nobjects:\n  - name: A\n    overrides: {}\n", 4, "'overrides' belongs to an entry that copies a template ('template: <name>')")]
+    [InlineData("scene: S\nobjects:\n  - name: A\n    overrides: {}\n", 4, "'overrides' belongs to an entry that copies a template ('template: <name>') or patches a kit object ('patch: <path>')")]
     [InlineData("scene: S\nobjects:\n  - name: A\n  - B\n", 4, "an object is a map of keys such as 'name:', not 'B'")]
     [InlineData("objects: []\n", 1, "a scene file needs 'scene: <name>'")]
     [InlineData("template: T\nroot: {}\n", 1, "this is a template file; template files belong under templates/")]
