@@ -4,36 +4,45 @@ using Thrusters.Platform.UI;
 
 namespace Thrusters.Game.Presentation;
 
-/// <summary>The volume sliders of a settings screen: sound effects and music, stored under "SetVolumeSfx" and "SetVolumeMusic".</summary>
+/// <summary>
+/// The two volume settings, stored under "SetVolumeSfx" and "SetVolumeMusic". Every scene holds one, so the stored
+/// volumes reach every scene; a settings screen gives it the sliders. The effects volume goes to the audio system,
+/// which applies it to every effect source, those made later included; the music volume is the music's fade-in level.
+/// </summary>
 public sealed class AudioManager : Behaviour
 {
     public const string SfxKey = "SetVolumeSfx";
     public const string MusicKey = "SetVolumeMusic";
 
+    /// <summary>Not read: every effect source follows the effects volume through its category.</summary>
     public AudioSource[] _audioSfx = [];
+
     public Slider? _sliderSfx;
     public Slider? _sliderMusic;
     public SceneObject? Music;
     public bool check;
 
+    // Before any first frame, so that a sound started on the scene's first frame already has the stored volume.
+    protected override void Awake()
+    {
+        if (StoredVolume(SfxKey) is { } sfx)
+            AudioSystem.For(Engine).EffectsVolume = sfx;
+    }
+
     protected override void Start()
     {
-        var store = Engine.Store;
         if (Music is not { Alive: true })
             Music = Find("Music");
-        if (store is not null)
-        {
-            if (store.HasKey(SfxKey) && _sliderSfx is not null)
-                _sliderSfx.value = store.GetFloat(SfxKey);
-            if (store.HasKey(MusicKey) && _sliderMusic is not null)
-                _sliderMusic.value = store.GetFloat(MusicKey);
-        }
+        if (StoredVolume(SfxKey) is { } storedSfx && _sliderSfx is not null)
+            _sliderSfx.value = storedSfx;
+        if (StoredVolume(MusicKey) is { } storedMusic && _sliderMusic is not null)
+            _sliderMusic.value = storedMusic;
 
         if (_sliderSfx is not null)
-            ApplySfx(_sliderSfx.value);
+            AudioSystem.For(Engine).EffectsVolume = _sliderSfx.value;
         var player = Music?.GetComponent<Presentation.Music>();
-        if (_sliderMusic is not null && player is not null)
-            player._startVolume = _sliderMusic.value;
+        if ((_sliderMusic?.value ?? StoredVolume(MusicKey)) is { } music && player is not null)
+            player._startVolume = music;
         check = true;
     }
 
@@ -41,7 +50,7 @@ public sealed class AudioManager : Behaviour
     {
         if (_sliderSfx is null)
             return;
-        ApplySfx(_sliderSfx.value);
+        AudioSystem.For(Engine).EffectsVolume = _sliderSfx.value;
         Engine.Store?.SetFloat(SfxKey, _sliderSfx.value);
     }
 
@@ -61,12 +70,13 @@ public sealed class AudioManager : Behaviour
         Engine.Store?.SetFloat(MusicKey, value);
     }
 
-    private void ApplySfx(float value)
+    // A stored volume that is not a number or lies outside 0 to 1 is read as the nearest valid one.
+    private float? StoredVolume(string key)
     {
-        foreach (var source in _audioSfx)
-        {
-            if (source is not null)
-                source.volume = value;
-        }
+        var store = Engine.Store;
+        if (store is null || !store.HasKey(key))
+            return null;
+        var value = store.GetFloat(key);
+        return float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
     }
 }

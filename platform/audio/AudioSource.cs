@@ -17,6 +17,7 @@ public sealed class AudioSource : Behaviour
     private float _pitch = 1f;
     private bool _loop;
     private bool _mute;
+    private AudioCategory _category;
     private bool _warnedDisabled;
 
     public const float MaximumPitch = 3f;
@@ -55,6 +56,17 @@ public sealed class AudioSource : Behaviour
         set
         {
             _mute = value;
+            ApplyAll();
+        }
+    }
+
+    /// <summary>Effects (the default) sound at their volume times the system's effects volume; music at its own.</summary>
+    public AudioCategory category
+    {
+        get => _category;
+        set
+        {
+            _category = value;
             ApplyAll();
         }
     }

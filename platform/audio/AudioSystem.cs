@@ -16,6 +16,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private double _lastRealTime;
     private long _nextVoice;
     private float _masterVolume = 1f;
+    private float _effectsVolume = 1f;
     private bool _disposed;
 
     internal AudioSystem(Engine engine, IAudioOutput? output = null)
@@ -42,6 +43,21 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
                 Output.Apply(v.Id, SettingsOf(v));
         }
     }
+
+    /// <summary>Multiplies the volume of every source of the <see cref="AudioCategory.Effects"/> category, 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = AudioSource.CheckedUnit(value, nameof(EffectsVolume));
+            foreach (var v in _voices)
+                Output.Apply(v.Id, SettingsOf(v));
+        }
+    }
+
+    /// <summary>The volume the source's clip sounds at: its own volume with mute, its category and the master volume applied.</summary>
+    public float VolumeOf(AudioSource source) => VolumeOf(source, 1f);
 
     /// <summary>Voices sounding now (paused ones included).</summary>
     public int VoiceCount => _voices.Count;
@@ -160,8 +176,15 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private AudioVoiceSettings SettingsOf(AudioVoice v)
     {
         var s = v.Owner;
-        var volume = s.mute ? 0f : Math.Clamp(s.volume * v.VolumeScale * _masterVolume, 0f, 1f);
-        return new AudioVoiceSettings(volume, s.pitch, s.loop && !v.OneShot);
+        return new AudioVoiceSettings(VolumeOf(s, v.VolumeScale), s.pitch, s.loop && !v.OneShot);
+    }
+
+    private float VolumeOf(AudioSource s, float scale)
+    {
+        if (s.mute)
+            return 0f;
+        var category = s.category == AudioCategory.Effects ? _effectsVolume : 1f;
+        return Math.Clamp(s.volume * scale * category * _masterVolume, 0f, 1f);
     }
 
     public void Dispose()

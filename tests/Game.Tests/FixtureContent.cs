@@ -7,7 +7,7 @@ namespace Thrusters.Game.Tests;
 /// </summary>
 public static class FixtureContent
 {
-    private static readonly string[] Shared = ["templates", "animations", "audio", "sprites", "fonts", "particles", "materials", "shaders", "layers.yaml"];
+    private static readonly string[] Shared = ["templates", "kits", "animations", "audio", "sprites", "fonts", "particles", "materials", "shaders", "layers.yaml"];
     private static readonly int[] ClipSeconds = [1, 2, 3, 4, 5, 8];
     private static readonly Dictionary<string, string> Made = new();
     private static readonly object Gate = new();

@@ -1,3 +1,4 @@
+using Thrusters.Game.Mechanics;
 using Thrusters.Game.Presentation;
 using Thrusters.Platform.Audio;
 using Thrusters.Platform.UI;
@@ -18,6 +19,8 @@ public class AudioManagerTests
         return host;
     }
 
+    private static float Sounding(GameHost host, string name) => AudioSystem.For(host.Engine).VolumeOf(host.Get<AudioSource>(name));
+
     [Theory]
     [InlineData(null, null, 0.5f, 0.7f)]
     [InlineData(0.25f, 0.4f, 0.25f, 0.4f)]
@@ -27,8 +30,8 @@ public class AudioManagerTests
         using var host = Settings(sfx, music);
         Assert.Equal(effects, host.Get<Slider>("Sfx").value);
         Assert.Equal(target, host.Get<Slider>("MusicVolume").value);
-        Assert.Equal(effects, host.Get<AudioSource>("Click").volume);
-        Assert.Equal(effects, host.Get<AudioSource>("Boom").volume);
+        Assert.Equal(effects, Sounding(host, "Click"));
+        Assert.Equal(effects, Sounding(host, "Boom"));
         Assert.Equal(target, host.Get<Music>("Music")._startVolume);
         Assert.True(host.Get<AudioManager>("Settings").check);
 
@@ -48,7 +51,8 @@ public class AudioManagerTests
         host.Get<Slider>("MusicVolume").value = 0.9f;
 
         Assert.Equal(0.1f, host.Store.GetFloat("SetVolumeSfx"));
-        Assert.Equal(0.1f, host.Get<AudioSource>("Boom").volume);
+        Assert.Equal(0.1f, Sounding(host, "Boom"));
+        Assert.Equal(1f, host.Get<AudioSource>("Boom").volume);
         Assert.Equal(0.9f, host.Store.GetFloat("SetVolumeMusic"));
         Assert.Equal(0.9f, host.Get<AudioSource>("Music").volume);
         Assert.Equal(0.9f, host.Get<Music>("Music")._startVolume);
@@ -62,5 +66,55 @@ public class AudioManagerTests
         host.Frames(1);
         host.Get<Slider>("MusicVolume").value = 0.3f;
         Assert.False(host.Store.HasKey("SetVolumeMusic"));
+    }
+
+    [Fact]
+    public void The_menu_sliders_reach_the_music_and_every_effect_source_of_a_level_those_made_later_included()
+    {
+        using var host = new GameHost().Load("Menu");
+        host.Frames(2);
+        host.Engine.AllObjects().Single(o => o.Name == "SettingsWindow").SetActive(true);
+        host.Get<Slider>("Canvas/SettingsWindow/Panel/SfxSlider").value = 0.25f;
+        host.Get<Slider>("Canvas/SettingsWindow/Panel/MusicSlider").value = 0.3f;
+
+        host.Load("9.0.Bomb");
+        host.Frames(2);
+        var up = host.Get<AudioSource>("Player/UpAS");
+        Assert.Equal(0.25f * up.volume, AudioSystem.For(host.Engine).VolumeOf(up));
+        host.Get<SpawnBomb>("HUD/Bomb").SpawnGameObjectBomb();
+        host.Frames(1);
+        var fuse = host.Get<AudioSource>("Dropped Bomb/Fuse");
+        Assert.True(fuse.isPlaying);
+        Assert.Equal(0.25f * fuse.volume, AudioSystem.For(host.Engine).VolumeOf(fuse));
+
+        var music = host.Get<AudioSource>("Music");
+        Assert.Equal(0.3f, host.Get<Music>("Music")._startVolume);
+        host.Run(6);
+        Assert.Equal(0.3f, music.volume, 5);
+        Assert.Equal(music.volume, AudioSystem.For(host.Engine).VolumeOf(music));
+    }
+
+    [Theory]
+    [InlineData("Levels")]
+    [InlineData("LevelTraining")]
+    [InlineData("7.0.Сool control")]
+    public void A_stored_music_volume_is_the_fade_in_level_of_the_scene_music(string scene)
+    {
+        using var host = new GameHost();
+        host.Store.SetFloat("SetVolumeMusic", 0.2f);
+        host.Load(scene);
+        host.Frames(2);
+        Assert.Equal(0.2f, host.Get<Music>("Music")._startVolume);
+    }
+
+    [Fact]
+    public void Every_scene_of_the_build_holds_the_volume_settings()
+    {
+        var loader = new Thrusters.Platform.Content.SceneFileLoader(GameHost.RealContent());
+        foreach (var scene in loader.BuildOrder)
+        {
+            using var host = new GameHost().Load(scene);
+            Assert.True(host.Engine.AllObjects().Count(o => o.GetComponent<AudioManager>() is not null) == 1, $"{scene} has no AudioManager, or more than one");
+        }
     }
 }

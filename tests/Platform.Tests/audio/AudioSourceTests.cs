@@ -164,6 +164,29 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_effects_volume_scales_playing_and_later_effect_sources_but_not_music()
+    {
+        var h = new Harness();
+        var audio = AudioSystem.For(h.Engine);
+        h.Source.volume = 0.8f;
+        h.Source.Play();
+        audio.EffectsVolume = 0.5f;
+        Assert.Equal(0.4f, h.Output.Live.Single().Value.Volume, 5);
+
+        var music = h.Object.AddComponent<AudioSource>();
+        music.category = AudioCategory.Music;
+        music.clip = Clip("tune", 2f);
+        music.volume = 0.6f;
+        music.Play();
+        Assert.Equal(0.6f, audio.VolumeOf(music));
+        Assert.Equal([0.4f, 0.6f], h.Output.Live.Values.Select(v => MathF.Round(v.Volume, 5)).Order());
+
+        music.category = AudioCategory.Effects;
+        Assert.Equal(0.3f, audio.VolumeOf(music), 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => audio.EffectsVolume = float.NaN);
+    }
+
+    [Fact]
     public void Pause_holds_the_position_until_unpaused()
     {
         var h = new Harness();
