@@ -68,6 +68,52 @@ public class HudCoverTests
         Assert.True(worst.Seconds <= LongestCover, $"{scene}: {worst.What} for {worst.Seconds:0.00} s");
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Levels")]
+    public void The_closing_fade_of_the_menus_covers_everything_the_radio_and_the_dialogue_included(string scene)
+    {
+        using var host = MenusWithClosingLines();
+        host.Load(scene);
+        host.Run(6.5);
+        var fade = host.Engine.AllObjects().Single(o => o.Name == "TransitionClose");
+        fade.SetActive(true);
+        host.Run(0.5);
+
+        var items = new List<UiDrawItem>();
+        UiSystem.For(host.Engine).CollectDrawList(items);
+        var over = items.SkipWhile(i => i.Source != "TransitionClose").Skip(1).Select(i => i.Source).ToList();
+        Assert.Contains(items, i => i.Source == "NameSoung");
+        Assert.Contains(items, i => i.Source == "TransitionClose");
+        Assert.True(over.Count == 0, $"{scene}: drawn over the closing fade: {string.Join(", ", over.Distinct())}");
+    }
+
+    [Fact]
+    public void The_closing_lines_in_the_level_list_leave_the_main_menu_button_free()
+    {
+        using var host = MenusWithClosingLines();
+        host.Load("Levels");
+        host.Run(2);
+        Assert.True(host.Find("DialogueBox/Panel").ActiveInHierarchy);
+
+        var button = host.Find("BackButton");
+        var r = button.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.1f, 0.2f), (0.9f, 0.2f), (0.1f, 0.8f), (0.9f, 0.8f) })
+        {
+            var hit = UiSystem.For(host.Engine).Raycast(new Vector2(r.X + fx * r.Width, r.Y + fy * r.Height));
+            Assert.True(hit is not null && (hit.SceneObject == button || hit.Transform.IsChildOf(button.Transform)),
+                $"at ({fx}, {fy}) of \"Main menu\" the pointer meets {hit?.SceneObject.Name ?? "nothing"}");
+        }
+    }
+
+    // Level 1 completed and its closing lines not yet played: the level list opens the dialogue.
+    private static GameHost MenusWithClosingLines()
+    {
+        var host = new GameHost();
+        host.Store.SetString("Save", """{"_complitLevels":[1],"_complitLevelsExtreme":[]}""");
+        return host;
+    }
+
     private static IEnumerable<SceneObject> MustSee(Engine engine) =>
         engine.AllObjects(false).Where(o =>
             (o.Name == "Portal" || o.GetComponent<Key>() is not null || o.GetComponent<Recharging>() is { _time: true })

@@ -209,7 +209,7 @@ public class LevelBookingTests
         Click(host, "Canvas/LevelButtons/3");
         Click(host, "Canvas/LevelButtons/1");
         Assert.Equal(3, host.Store.GetInt("CurrentScene"));
-        Assert.True(host.Find("Canvas/TransitionClose").ActiveSelf);
+        Assert.True(host.Find("Transition/TransitionClose").ActiveSelf);
         host.Run(1.2);
         Assert.Equal(FlowContent.ClassicName(2), host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
