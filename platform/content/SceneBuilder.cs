@@ -86,7 +86,7 @@ internal sealed class SceneBuilder(
         if (data.Name is not null || data.Template is not null)
             throw data.PatchLocation.Error($"a patch changes the kit object '{data.Patch}' in place; it takes no 'name' or 'template'");
         if (pass.KitRoots == 0)
-            throw data.PatchLocation.Error($"'patch: {data.Patch}' needs a kit to patch; add 'kit: <name>' to the file");
+            throw data.PatchLocation.Error($"'patch: {data.Patch}' changes a kit object, but this file starts from no kit ('kit: <name>' in a scene, 'extends: <name>' in a kit)");
         var target = new ObjectScope(pass.Roots.Take(pass.KitRoots).ToList(), "the kit").Resolve(data.Patch!, data.PatchLocation);
         Place(target, data, null);
         AddParts(target, data, $"kit object '{data.Patch}'", pass);

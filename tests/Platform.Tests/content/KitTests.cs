@@ -85,7 +85,7 @@ public class KitTests
         { "kits/missing-base.yaml", 2, "unknown kit 'Good Kt' (did you mean 'Good Kit'?)" },
         { "scenes/unknown-kit.yaml", 2, "unknown kit 'Good Kt' (did you mean 'Good Kit'?)" },
         { "scenes/missing-patch.yaml", 5, "no object 'Portal' in the kit" },
-        { "scenes/patch-without-kit.yaml", 3, "'patch: Player' needs a kit to patch; add 'kit: <name>' to the file" },
+        { "scenes/patch-without-kit.yaml", 3, "'patch: Player' changes a kit object, but this file starts from no kit ('kit: <name>' in a scene, 'extends: <name>' in a kit)" },
         { "scenes/patch-with-name.yaml", 4, "a patch changes the kit object 'Player' in place; it takes no 'name' or 'template'" },
         { "scenes/nested-patch.yaml", 6, "only the objects listed in a scene or kit can be patches, not children or template roots" },
         { "scenes/bad-patch-override.yaml", 6, "'Engine' in kit object 'Player' has no Hull component" },
