@@ -14,12 +14,12 @@ public sealed class GameHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameHost(string? contentRoot = null, StoredSettings? store = null, int seed = 12345, AdsSettings? ads = null)
+    public GameHost(string? contentRoot = null, StoredSettings? store = null, int seed = 12345, AdsSettings? ads = null, ScriptedInputSource? input = null)
     {
         ContentRoot = contentRoot ?? RealContent();
         Log = Log.Memory();
         Store = store ?? StoredSettings.InMemory(Log);
-        Input = new ScriptedInputSource();
+        Input = input ?? new ScriptedInputSource();
         Engine = EngineSetup.Create(ContentRoot, Store, Log, seed, Input, ads: ads);
         Engine.RethrowErrors = true;
     }

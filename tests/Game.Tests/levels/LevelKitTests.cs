@@ -2,6 +2,7 @@ using Thrusters.App;
 using Thrusters.Game.Mechanics;
 using Thrusters.Game.Progress;
 using Thrusters.Platform.Content;
+using Thrusters.Platform.Input;
 using Thrusters.Platform.UI;
 using Typewriter = Thrusters.Game.Dialogue.Dialogue;
 
@@ -73,6 +74,21 @@ public class LevelKitTests
         Assert.False(box.adminIsActive);
 
         Assert.Null(Visit(host));
+    }
+
+    [Theory]
+    [InlineData("LevelTraining", "level-training.input")]
+    [InlineData("10.1.One button (Extreme)", "10.1-one-button-extreme.input")]
+    public void A_hand_timed_key_script_flies_the_level_to_its_exit(string scene, string script)
+    {
+        var input = ScriptedInputSource.FromFile(Path.Combine(AppContext.BaseDirectory, "fixtures", "flights", script));
+        using var host = new GameHost(input: input).Load(scene);
+        var player = host.Get<Thrusters.Game.Rocket.Player>("Player");
+
+        while (!player._isFinish && !player._isDead && host.Engine.Time.FrameTime < 20)
+            host.Frames(1);
+
+        Assert.True(player._isFinish, $"{scene}: the rocket {(player._isDead ? "died" : "never reached the exit")} at {host.Engine.Time.FrameTime:0.0} s");
     }
 
     // Chooses level 7 on its button in the level list and returns the lines the level's dialogue was given.
