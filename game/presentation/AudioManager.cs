@@ -26,7 +26,7 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         if (StoredVolume(SfxKey) is { } sfx)
-            AudioSystem.For(Engine).EffectsVolume = sfx;
+            Engine.Audio.EffectsVolume = sfx;
     }
 
     protected override void Start()
@@ -39,7 +39,7 @@ public sealed class AudioManager : Behaviour
             _sliderMusic.value = storedMusic;
 
         if (_sliderSfx is not null)
-            AudioSystem.For(Engine).EffectsVolume = _sliderSfx.value;
+            Engine.Audio.EffectsVolume = _sliderSfx.value;
         var player = Music?.GetComponent<Presentation.Music>();
         if ((_sliderMusic?.value ?? StoredVolume(MusicKey)) is { } music && player is not null)
             player._startVolume = music;
@@ -50,7 +50,7 @@ public sealed class AudioManager : Behaviour
     {
         if (_sliderSfx is null)
             return;
-        AudioSystem.For(Engine).EffectsVolume = _sliderSfx.value;
+        Engine.Audio.EffectsVolume = _sliderSfx.value;
         Engine.Store?.SetFloat(SfxKey, _sliderSfx.value);
     }
 

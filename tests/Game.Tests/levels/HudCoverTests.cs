@@ -81,7 +81,7 @@ public class HudCoverTests
         host.Run(0.5);
 
         var items = new List<UiDrawItem>();
-        UiSystem.For(host.Engine).CollectDrawList(items);
+        host.Engine.UI.CollectDrawList(items);
         var over = items.SkipWhile(i => i.Source != "TransitionClose").Skip(1).Select(i => i.Source).ToList();
         Assert.Contains(items, i => i.Source == "NameSoung");
         Assert.Contains(items, i => i.Source == "TransitionClose");
@@ -100,7 +100,7 @@ public class HudCoverTests
         var r = button.GetComponent<RectTransform>()!.ScreenRect;
         foreach (var (fx, fy) in new[] { (0.5f, 0.5f), (0.1f, 0.2f), (0.9f, 0.2f), (0.1f, 0.8f), (0.9f, 0.8f) })
         {
-            var hit = UiSystem.For(host.Engine).Raycast(new Vector2(r.X + fx * r.Width, r.Y + fy * r.Height));
+            var hit = host.Engine.UI.Raycast(new Vector2(r.X + fx * r.Width, r.Y + fy * r.Height));
             Assert.True(hit is not null && (hit.SceneObject == button || hit.Transform.IsChildOf(button.Transform)),
                 $"at ({fx}, {fy}) of \"Main menu\" the pointer meets {hit?.SceneObject.Name ?? "nothing"}");
         }

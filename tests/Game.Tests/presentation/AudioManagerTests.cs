@@ -19,7 +19,7 @@ public class AudioManagerTests
         return host;
     }
 
-    private static float Sounding(GameHost host, string name) => AudioSystem.For(host.Engine).VolumeOf(host.Get<AudioSource>(name));
+    private static float Sounding(GameHost host, string name) => host.Engine.Audio.VolumeOf(host.Get<AudioSource>(name));
 
     [Theory]
     [InlineData(null, null, 0.5f, 0.7f)]
@@ -80,18 +80,18 @@ public class AudioManagerTests
         host.Load("9.0.Bomb");
         host.Frames(2);
         var up = host.Get<AudioSource>("Player/UpAS");
-        Assert.Equal(0.25f * up.volume, AudioSystem.For(host.Engine).VolumeOf(up));
+        Assert.Equal(0.25f * up.volume, host.Engine.Audio.VolumeOf(up));
         host.Get<SpawnBomb>("HUD/Bomb").SpawnGameObjectBomb();
         host.Frames(1);
         var fuse = host.Get<AudioSource>("Dropped Bomb/Fuse");
         Assert.True(fuse.isPlaying);
-        Assert.Equal(0.25f * fuse.volume, AudioSystem.For(host.Engine).VolumeOf(fuse));
+        Assert.Equal(0.25f * fuse.volume, host.Engine.Audio.VolumeOf(fuse));
 
         var music = host.Get<AudioSource>("Music");
         Assert.Equal(0.3f, host.Get<Music>("Music")._startVolume);
         host.Run(6);
         Assert.Equal(0.3f, music.volume, 5);
-        Assert.Equal(music.volume, AudioSystem.For(host.Engine).VolumeOf(music));
+        Assert.Equal(music.volume, host.Engine.Audio.VolumeOf(music));
     }
 
     [Theory]

@@ -167,7 +167,7 @@ public class AudioSourceTests
     public void The_effects_volume_scales_playing_and_later_effect_sources_but_not_music()
     {
         var h = new Harness();
-        var audio = AudioSystem.For(h.Engine);
+        var audio = h.Engine.Audio;
         h.Source.volume = 0.8f;
         h.Source.Play();
         audio.EffectsVolume = 0.5f;
