@@ -21,9 +21,12 @@ public static class StoredSettingsExtensions
 
     public static void Set(this StoredSettings store, StringKey key, string value) => store.SetString(key.Name, value);
 
-    /// <summary>The record stored under the key; an absent or unreadable record reads as a new, empty one.</summary>
+    /// <summary>
+    /// The record stored under the key; an absent one reads as a new, empty record, a damaged one keeps what can be
+    /// read and its text is kept aside (see <see cref="JsonRecord.Read{T}"/>).
+    /// </summary>
     public static T Get<T>(this StoredSettings store, RecordKey<T> key, Log? log) where T : class, new() =>
-        JsonRecord.FromJson<T>(store.GetString(key.Name), log);
+        JsonRecord.Read<T>(store, key.Name, log);
 
     public static void Set<T>(this StoredSettings store, RecordKey<T> key, T record) where T : class, new() =>
         store.SetString(key.Name, JsonRecord.ToJson(record));

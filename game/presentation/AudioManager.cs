@@ -7,9 +7,6 @@ namespace Thrusters.Game.Presentation;
 /// <summary>The volume sliders of a settings screen: sound effects and music, stored under "SetVolumeSfx" and "SetVolumeMusic".</summary>
 public sealed class AudioManager : Behaviour
 {
-    public const string SfxKey = "SetVolumeSfx";
-    public const string MusicKey = "SetVolumeMusic";
-
     public AudioSource[] _audioSfx = [];
     public Slider? _sliderSfx;
     public Slider? _sliderMusic;
@@ -20,13 +17,13 @@ public sealed class AudioManager : Behaviour
     {
         var store = Engine.Store;
         if (Music is not { Alive: true })
-            Music = Find("Music");
+            Music = SharedObjects.Music.Find(Engine);
         if (store is not null)
         {
-            if (store.HasKey(SfxKey) && _sliderSfx is not null)
-                _sliderSfx.value = store.GetFloat(SfxKey);
-            if (store.HasKey(MusicKey) && _sliderMusic is not null)
-                _sliderMusic.value = store.GetFloat(MusicKey);
+            if (store.Has(StoredKeys.SetVolumeSfx) && _sliderSfx is not null)
+                _sliderSfx.value = store.Get(StoredKeys.SetVolumeSfx);
+            if (store.Has(StoredKeys.SetVolumeMusic) && _sliderMusic is not null)
+                _sliderMusic.value = store.Get(StoredKeys.SetVolumeMusic);
         }
 
         if (_sliderSfx is not null)
@@ -42,13 +39,13 @@ public sealed class AudioManager : Behaviour
         if (_sliderSfx is null)
             return;
         ApplySfx(_sliderSfx.value);
-        Engine.Store?.SetFloat(SfxKey, _sliderSfx.value);
+        Engine.Store?.Set(StoredKeys.SetVolumeSfx, _sliderSfx.value);
     }
 
     public void SetVolumeMusic()
     {
         if (Music is not { Alive: true })
-            Music = Find("Music");
+            Music = SharedObjects.Music.Find(Engine);
         if (!check || _sliderMusic is null || Music is null)
             return;
         var value = _sliderMusic.value;
@@ -58,7 +55,7 @@ public sealed class AudioManager : Behaviour
         var player = Music.GetComponent<Presentation.Music>();
         if (player is not null)
             player._startVolume = value;
-        Engine.Store?.SetFloat(MusicKey, value);
+        Engine.Store?.Set(StoredKeys.SetVolumeMusic, value);
     }
 
     private void ApplySfx(float value)

@@ -65,7 +65,7 @@ public sealed class PlayerButtonBack : Behaviour, ITurbineKeys
     protected override void Start()
     {
         // The rocket's own check; on "Player" that is the one the name finds.
-        _PBC = GetComponent<PlayerButtonCheck>() ?? Find("Player")?.GetComponent<PlayerButtonCheck>();
+        _PBC = GetComponent<PlayerButtonCheck>() ?? SharedObjects.Player.Require<PlayerButtonCheck>(Engine);
         _rb = GetComponent<Rigidbody2D>();
         var kind = GetComponent<Player>()?._theRocket;
         if (kind is Player.TheRocket.superRocket or Player.TheRocket.tripleRocket)
