@@ -53,5 +53,5 @@ public static class SharedObjects
     /// <summary>The six turbine buttons of the level HUD.</summary>
     public static readonly IReadOnlyList<SharedObject> TurbineButtons = Where(SharedObjectPlace.LevelHud);
 
-    private static SharedObject[] Where(SharedObjectPlace place) => All.Where(o => o.Place == place).ToArray();
+    private static IReadOnlyList<SharedObject> Where(SharedObjectPlace place) => All.Where(o => o.Place == place).ToArray().AsReadOnly();
 }

@@ -132,7 +132,8 @@ public static class StoredKeys
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => typeof(StoredKey).IsAssignableFrom(f.FieldType))
         .Select(f => (StoredKey)f.GetValue(null)!)
-        .ToArray();
+        .ToArray()
+        .AsReadOnly();
 
     /// <summary>The key a <see cref="DontDestroy"/> names in its scene: 1 while its object survives scene loads.</summary>
     public static IntKey KeptObject(string saveName) => new(saveName);

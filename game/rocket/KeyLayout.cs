@@ -8,15 +8,19 @@ namespace Thrusters.Game.Rocket;
 /// </summary>
 public sealed class KeyLayout
 {
+    private readonly KeyBinding[] _bindings;
+
     internal KeyLayout(string name, IReadOnlyList<string> scenes, params KeyBinding[] bindings)
     {
         Name = name;
         Scenes = scenes;
-        Bindings = bindings;
+        _bindings = bindings;
+        Bindings = Array.AsReadOnly(bindings);
         Actions = bindings
             .GroupBy(b => b.Action)
-            .Select(g => new KeyAction(g.Key, g.Select(b => b.Key).ToArray()))
-            .ToArray();
+            .Select(g => new KeyAction(g.Key, Array.AsReadOnly(g.Select(b => b.Key).ToArray())))
+            .ToArray()
+            .AsReadOnly();
     }
 
     public string Name { get; }
@@ -30,10 +34,11 @@ public sealed class KeyLayout
 
     public override string ToString() => Name;
 
-    // For each key the release is tested before the press, so a tap inside one frame ends stopped.
+    // Read every frame: the array walk allocates nothing. For each key the release is tested before the press,
+    // so a tap inside one frame ends stopped.
     internal void Read(InputSystem input, ITurbineKeys turbines)
     {
-        foreach (var b in Bindings)
+        foreach (var b in _bindings)
         {
             if (b.TogglesOnRelease)
             {

@@ -82,5 +82,6 @@ public static class KeyLayouts
     public static IReadOnlyList<KeyAction> Controls(string scene, string rocketId) =>
         new[] { Turbines(scene, rocketId), Reverse(rocketId), UpRotate(rocketId) }
             .SelectMany(layout => layout?.Actions ?? [])
-            .ToArray();
+            .ToArray()
+            .AsReadOnly();
 }
