@@ -31,8 +31,6 @@ public sealed class DialogueLevelManager : Behaviour
     public void Save(int i)
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
         var p = GetComponent<Levels>()?._currentScene ?? 0;
         var language = store.Get(StoredKeys.Language);
         var card = DialogueLevel.Of(Engine, p);
@@ -52,7 +50,7 @@ public sealed class DialogueLevelManager : Behaviour
     public void Load()
     {
         var store = Engine.Store;
-        if (store is null || !store.Has(StoredKeys.Save2))
+        if (!store.Has(StoredKeys.Save2))
             return;
         sv = store.Get(StoredKeys.Save2, Log);
         if (sv.lines is not { Length: > 0 })

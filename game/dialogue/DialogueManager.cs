@@ -18,7 +18,7 @@ public sealed class DialogueManager : Behaviour
     {
         var store = Engine.Store;
         var memory = GetComponent<MemorizingLevels>();
-        if (store is null || memory is null)
+        if (memory is null)
             return;
         memory.Load();
         var completed = memory.sv._complitLevels;

@@ -17,7 +17,7 @@ public sealed class LanguageText : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        if (store is not null && store.Has(StoredKeys.Language))
+        if (store.Has(StoredKeys.Language))
             language = store.Get(StoredKeys.Language);
         textLine = GetComponent<Text>();
         textMeshProLine = GetComponent<RichText>();

@@ -17,7 +17,7 @@ public sealed class LocalizationManager : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        if (store is null || !store.Has(StoredKeys.Language))
+        if (!store.Has(StoredKeys.Language))
         {
             language = 0;
             return;
@@ -47,7 +47,7 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>Stores the choice, then reloads at once or, behind the exit transition, 2 seconds later.</summary>
     public void ReloadSceneTransitio()
     {
-        Engine.Store?.Set(StoredKeys.Language, language);
+        Engine.Store.Set(StoredKeys.Language, language);
         if (exitTransition is not null)
         {
             exitTransition.SetActive(true);

@@ -18,13 +18,10 @@ public sealed class AudioManager : Behaviour
         var store = Engine.Store;
         if (Music is not { Alive: true })
             Music = SharedObjects.Music.Find(Engine);
-        if (store is not null)
-        {
-            if (store.Has(StoredKeys.SetVolumeSfx) && _sliderSfx is not null)
-                _sliderSfx.value = store.Get(StoredKeys.SetVolumeSfx);
-            if (store.Has(StoredKeys.SetVolumeMusic) && _sliderMusic is not null)
-                _sliderMusic.value = store.Get(StoredKeys.SetVolumeMusic);
-        }
+        if (store.Has(StoredKeys.SetVolumeSfx) && _sliderSfx is not null)
+            _sliderSfx.value = store.Get(StoredKeys.SetVolumeSfx);
+        if (store.Has(StoredKeys.SetVolumeMusic) && _sliderMusic is not null)
+            _sliderMusic.value = store.Get(StoredKeys.SetVolumeMusic);
 
         if (_sliderSfx is not null)
             ApplySfx(_sliderSfx.value);
@@ -39,7 +36,7 @@ public sealed class AudioManager : Behaviour
         if (_sliderSfx is null)
             return;
         ApplySfx(_sliderSfx.value);
-        Engine.Store?.Set(StoredKeys.SetVolumeSfx, _sliderSfx.value);
+        Engine.Store.Set(StoredKeys.SetVolumeSfx, _sliderSfx.value);
     }
 
     public void SetVolumeMusic()
@@ -55,7 +52,7 @@ public sealed class AudioManager : Behaviour
         var player = Music.GetComponent<Presentation.Music>();
         if (player is not null)
             player._startVolume = value;
-        Engine.Store?.Set(StoredKeys.SetVolumeMusic, value);
+        Engine.Store.Set(StoredKeys.SetVolumeMusic, value);
     }
 
     private void ApplySfx(float value)

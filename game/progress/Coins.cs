@@ -10,13 +10,13 @@ public sealed class Coins : Behaviour
     protected override void Awake()
     {
         var store = Engine.Store;
-        if (store is not null && store.Has(StoredKeys.CoinsRocket))
+        if (store.Has(StoredKeys.CoinsRocket))
             _coins = store.Get(StoredKeys.CoinsRocket);
     }
 
     public void AddCoins(int Addcoins)
     {
         _coins += Addcoins;
-        Engine.Store?.Set(StoredKeys.CoinsRocket, _coins);
+        Engine.Store.Set(StoredKeys.CoinsRocket, _coins);
     }
 }

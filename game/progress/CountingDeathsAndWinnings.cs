@@ -13,18 +13,18 @@ public sealed class CountingDeathsAndWinnings : Behaviour
     public void CheckDie()
     {
         countDiedNotErased++;
-        Engine.Store?.Set(StoredKeys.CountDiedNotErased, countDiedNotErased);
+        Engine.Store.Set(StoredKeys.CountDiedNotErased, countDiedNotErased);
     }
 
     public void CheckWin()
     {
         countWinNotErased++;
-        Engine.Store?.Set(StoredKeys.CountWinNotErased, countWinNotErased);
+        Engine.Store.Set(StoredKeys.CountWinNotErased, countWinNotErased);
     }
 
     public void Load()
     {
-        countWinNotErased = Engine.Store?.Get(StoredKeys.CountWinNotErased) ?? 0;
-        countDiedNotErased = Engine.Store?.Get(StoredKeys.CountDiedNotErased) ?? 0;
+        countWinNotErased = Engine.Store.Get(StoredKeys.CountWinNotErased);
+        countDiedNotErased = Engine.Store.Get(StoredKeys.CountDiedNotErased);
     }
 }

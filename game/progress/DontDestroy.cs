@@ -22,7 +22,7 @@ public sealed class DontDestroy : Behaviour
 
         var store = Engine.Store;
         var key = StoredKeys.KeptObject(SaveName);
-        if (store is not null && store.Has(key))
+        if (store.Has(key))
             _check = store.Get(key);
         if (_check == 1)
         {
@@ -31,13 +31,13 @@ public sealed class DontDestroy : Behaviour
         else if (_check == 0)
         {
             Engine.DontDestroyOnLoad(SceneObject);
-            store?.Set(key, 1);
+            store.Set(key, 1);
         }
     }
 
     protected override void OnApplicationQuit()
     {
         if (!_noName)
-            Engine.Store?.Delete(StoredKeys.KeptObject(SaveName));
+            Engine.Store.Delete(StoredKeys.KeptObject(SaveName));
     }
 }

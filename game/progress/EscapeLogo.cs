@@ -18,7 +18,7 @@ public sealed class EscapeLogo : Behaviour
         if (_noLogo)
             return;
         var store = Engine.Store;
-        if (store is not null && store.Has(StoredKeys.Education))
+        if (store.Has(StoredKeys.Education))
             _education = store.Get(StoredKeys.Education);
         if (Scenes.ActiveSceneName == SceneNames.Intro)
         {
@@ -48,7 +48,7 @@ public sealed class EscapeLogo : Behaviour
             }
             else
             {
-                Engine.Store?.Set(StoredKeys.Education, 1);
+                Engine.Store.Set(StoredKeys.Education, 1);
                 Scenes.LoadScene(SceneNames.Menu);
             }
         }

@@ -28,7 +28,7 @@ public sealed class LevelList : Behaviour
     {
         if (_cards is null)
             return;
-        var language = Engine.Store?.Get(StoredKeys.Language) ?? 0;
+        var language = Engine.Store.Get(StoredKeys.Language);
         foreach (var child in _cards.Transform.Children.ToArray())
         {
             var card = child.SceneObject.GetComponent<DialogueLevel>();

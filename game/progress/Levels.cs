@@ -1,6 +1,5 @@
 using Thrusters.Game.Dialogue;
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Storage;
 
 namespace Thrusters.Game.Progress;
 
@@ -16,11 +15,9 @@ public sealed class Levels : Behaviour
     public int _levelCurrentExtreme;
     public SceneObject? Camera;
 
-    private StoredSettings Store => Engine.Store ?? throw new InvalidOperationException("the game has no stored settings");
-
     protected override void Start()
     {
-        var store = Store;
+        var store = Engine.Store;
         _levelComplite = store.Get(StoredKeys.LevelComplite);
         _levelCompliteExtreme = store.Get(StoredKeys.LevelCompliteExtreme);
         _currentScene = store.Get(StoredKeys.CurrentScene);
@@ -67,30 +64,30 @@ public sealed class Levels : Behaviour
     {
         _currentScene = i - LevelNumbers.BuildIndexOffset;
         GetComponent<DialogueLevelManager>()?.Save(i);
-        Store.Set(StoredKeys.CurrentScene, _currentScene);
+        Engine.Store.Set(StoredKeys.CurrentScene, _currentScene);
     }
 
     public void LevelCompliteSave(int i)
     {
         _levelComplite = i;
-        Store.Set(StoredKeys.LevelComplite, i);
+        Engine.Store.Set(StoredKeys.LevelComplite, i);
     }
 
     public void LevelCompliteExtremeSave(int i)
     {
         _levelCompliteExtreme = i;
-        Store.Set(StoredKeys.LevelCompliteExtreme, i);
+        Engine.Store.Set(StoredKeys.LevelCompliteExtreme, i);
     }
 
     public void DeleteKey()
     {
-        Store.Delete(StoredKeys.LevelComplite);
-        Store.Delete(StoredKeys.CurrentScene);
+        Engine.Store.Delete(StoredKeys.LevelComplite);
+        Engine.Store.Delete(StoredKeys.CurrentScene);
     }
 
-    public void DeleteExtremeKey() => Store.Delete(StoredKeys.LevelCompliteExtreme);
+    public void DeleteExtremeKey() => Engine.Store.Delete(StoredKeys.LevelCompliteExtreme);
 
-    public void AllDeleteKey() => Store.DeleteAll();
+    public void AllDeleteKey() => Engine.Store.DeleteAll();
 
     public void AddLevel() => Memory()?.SaveVoid(_currentScene);
 

@@ -18,13 +18,13 @@ public sealed class MemorizationOfOopenLevels : Behaviour
     public void Check()
     {
         var store = Engine.Store;
-        if (store is not null && store.Has(StoredKeys.OpenLevels))
+        if (store.Has(StoredKeys.OpenLevels))
             sv = store.Get(StoredKeys.OpenLevels, Log);
         var scene = Scenes.ActiveSceneBuildIndex - 1;
         if (sv._openLevels.Contains(scene))
             return;
         sv._openLevels.Add(scene);
         CheckOpenLevel = true;
-        store?.Set(StoredKeys.OpenLevels, sv);
+        store.Set(StoredKeys.OpenLevels, sv);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MemorizingLevels : Behaviour
 
     protected override void Start()
     {
-        if (Engine.Store?.Has(StoredKeys.Save) == true)
+        if (Engine.Store.Has(StoredKeys.Save))
             CheckLevelComplite();
     }
 
@@ -48,15 +48,13 @@ public sealed class MemorizingLevels : Behaviour
     public void Load()
     {
         var store = Engine.Store;
-        if (store is not null && store.Has(StoredKeys.Save))
+        if (store.Has(StoredKeys.Save))
             sv = Read(store, Log);
     }
 
     public void CheckLevelComplite()
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
         sv = Read(store, Log);
         foreach (var number in sv._complitLevels)
             Tint(number, ClassicTint);
@@ -86,8 +84,6 @@ public sealed class MemorizingLevels : Behaviour
     private void StoreAndReadBack()
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
         store.Set(StoredKeys.Save, sv);
         sv = Read(store, Log);
     }

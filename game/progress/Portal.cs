@@ -133,7 +133,7 @@ public sealed class Portal : Behaviour
             }
         }
 
-        Engine.Store?.Set(StoredKeys.Education, 1);
+        Engine.Store.Set(StoredKeys.Education, 1);
     }
 
     private static Player? PlayerOf(Collider2D other) =>

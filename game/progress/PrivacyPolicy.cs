@@ -9,13 +9,13 @@ public sealed class PrivacyPolicy : Behaviour
 
     protected override void Start()
     {
-        if (Engine.Store?.Has(StoredKeys.PrivacyPolicy) == true)
+        if (Engine.Store.Has(StoredKeys.PrivacyPolicy))
             HandOver();
     }
 
     public void SavePrivacyPolicy()
     {
-        Engine.Store?.Set(StoredKeys.PrivacyPolicy, 0);
+        Engine.Store.Set(StoredKeys.PrivacyPolicy, 0);
         HandOver();
     }
 

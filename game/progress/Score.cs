@@ -23,7 +23,7 @@ public sealed class Score : Behaviour
         if (temp != _addScore)
             return;
         _addScore = 0;
-        Engine.Store?.Set(StoredKeys.TextScore, shown);
+        Engine.Store.Set(StoredKeys.TextScore, shown);
         var sound = GetComponent<AudioSource>();
         if (sound is not null)
             sound.Enabled = false;
@@ -54,7 +54,7 @@ public sealed class Score : Behaviour
     private void ShowStored()
     {
         var store = Engine.Store;
-        if (store is not null && store.Has(StoredKeys.TextScore))
+        if (store.Has(StoredKeys.TextScore))
             SetShown(store.Get(StoredKeys.TextScore));
     }
 

@@ -14,7 +14,7 @@ public sealed class Stat : Behaviour
     {
         if (!Check)
             return;
-        _numberOfDeaths = Engine.Store?.Get(StoredKeys.Died) ?? 0;
+        _numberOfDeaths = Engine.Store.Get(StoredKeys.Died);
         var label = Find("Died")?.GetComponent<TextGraphic>();
         if (label is not null)
             label.text = "Количесво смертей: " + _numberOfDeaths.ToString(CultureInfo.InvariantCulture);
@@ -23,8 +23,6 @@ public sealed class Stat : Behaviour
     public void AddDied()
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
         if (store.Has(StoredKeys.Died))
             _numberOfDeaths = store.Get(StoredKeys.Died);
         _numberOfDeaths++;

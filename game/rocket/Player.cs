@@ -403,7 +403,7 @@ public sealed partial class Player : Behaviour
 
                 break;
             case SceneNames.GeneratorLevels:
-                switch (Engine.Store?.Get(StoredKeys.NumberMechanics) ?? 0)
+                switch (Engine.Store.Get(StoredKeys.NumberMechanics))
                 {
                     case 7:
                         RepairWarning();

@@ -9,13 +9,13 @@ public sealed class SelectedMissileInformation : Behaviour
     public bool _noLoadRocket;
 
     /// <summary>Stores the rocket id <paramref name="str"/> as the player's choice; the only writer of the key.</summary>
-    public void SeleckRocket(string str) => Engine.Store?.Set(StoredKeys.SeleckRocket, str);
+    public void SeleckRocket(string str) => Engine.Store.Set(StoredKeys.SeleckRocket, str);
 
     /// <summary>Reads the stored choice into <see cref="_rocket"/> (empty when none), unless the level forces one.</summary>
     public void GetSelectedRocket()
     {
         if (_noLoadRocket)
             return;
-        _rocket = Engine.Store?.Get(StoredKeys.SeleckRocket) ?? "";
+        _rocket = Engine.Store.Get(StoredKeys.SeleckRocket);
     }
 }
