@@ -1,4 +1,3 @@
-using Thrusters.Game.Dialogue;
 using Thrusters.Platform.Core;
 using Thrusters.Platform.Services;
 
@@ -26,7 +25,7 @@ public sealed class AdsInitializer : Behaviour, IAdsInitializationListener
         _iOSGameId = settings.IOSGameId ?? _iOSGameId;
         _testMode |= settings.TestMode;
         _gameId = settings.Platform == DevicePlatform.IPhone ? _iOSGameId : _androidGameId;
-        ads.Texts = Engine.Store?.GetInt(LocalizationManager.LanguageKey) is 0 or null ? AdvertTexts.Russian : AdvertTexts.English;
+        ads.Texts = Engine.Store.Get(StoredKeys.Language) == 0 ? AdvertTexts.Russian : AdvertTexts.English;
         if (!ads.IsInitialized)
             ads.Initialize(_gameId, _testMode, this);
     }

@@ -49,7 +49,7 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
     {
         Ads.Show(_adUnitId, this);
         // The advert is used up from here on, whatever the player then does with it.
-        MarkRocket(Find("Player"));
+        MarkRocket(SharedObjects.Player.Find(Engine));
     }
 
     public void OnAdsAdLoaded(string adUnitId)
@@ -60,7 +60,7 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
         _loading = false;
         // One marking loop is enough however often an advert loads again.
         if (_marking)
-            MarkRocket(player is { Alive: true } ? player : Find("Player"));
+            MarkRocket(player is { Alive: true } ? player : SharedObjects.Player.Find(Engine));
         else
         {
             _marking = true;
@@ -86,7 +86,7 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
     private IEnumerator FindPlayer()
     {
         if (player is not { Alive: true })
-            player = Find("Player");
+            player = SharedObjects.Player.Find(Engine);
         MarkRocket(player);
         yield return new WaitForSeconds(2f);
         StartCoroutine(FindPlayer());
@@ -125,13 +125,13 @@ public sealed class RewardedAdsButton : Behaviour, IAdsLoadListener, IAdsShowLis
         }
 
         Log.Write("Rewarded ad completed");
-        var rocket = Find("Player")?.GetComponent<Player>();
+        var rocket = SharedObjects.Player.Require<Player>(Engine);
         rocket?.RevivalYes();
         if (rocket is not null)
             rocket.AdsIsLoaded = false;
 
         Engine.Audio.Reset();
-        var music = Find("Music")?.GetComponent<Music>();
+        var music = SharedObjects.Music.Find<Music>(Engine);
         if (music is not null)
             music._stopMusic = true;
         LoadAgain();

@@ -54,7 +54,7 @@ public sealed class RouteAutopilot : Behaviour
     protected override void Start()
     {
         _started = Time.FrameTimeExact;
-        var rocket = Find("Player");
+        var rocket = SharedObjects.Player.Find(Engine);
         _player = rocket?.GetComponent<Player>();
         _body = rocket?.GetComponent<Rigidbody2D>();
         if (Route is null || _player is null || _body is null)

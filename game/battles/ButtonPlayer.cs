@@ -48,7 +48,7 @@ public sealed class ButtonPlayer : Behaviour
 
     protected override void Start()
     {
-        _player = Find("Player");
+        _player = SharedObjects.Player.Require(Engine);
         if (TwoPlayer)
             _player1 = Find("Player1");
     }

@@ -35,7 +35,7 @@ public sealed class Dialogue : Behaviour
         textGameObject = Find("Text");
         if (text is not null)
             textGameObject?.SetActive(false);
-        var music = Find("Music")?.GetComponent<Music>();
+        var music = SharedObjects.Music.Find<Music>(Engine);
         if (music is not null)
             music._manager = SceneObject;
     }

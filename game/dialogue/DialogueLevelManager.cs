@@ -1,6 +1,5 @@
 using Thrusters.Game.Progress;
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Storage;
 
 namespace Thrusters.Game.Dialogue;
 
@@ -10,9 +9,6 @@ namespace Thrusters.Game.Dialogue;
 /// </summary>
 public sealed class DialogueLevelManager : Behaviour
 {
-    public const string Save2Key = "Save2";
-    public const string LanguageKey = "language";
-
     public bool levelMenu;
     public SceneObject? manager;
     public List<int> _complitLevels = new();
@@ -35,30 +31,28 @@ public sealed class DialogueLevelManager : Behaviour
     public void Save(int i)
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
         var p = GetComponent<Levels>()?._currentScene ?? 0;
-        var language = store.GetInt(LanguageKey);
+        var language = store.Get(StoredKeys.Language);
         var card = DialogueLevel.Of(Engine, p);
         if (card is not null)
             sv.lines = card.OpeningLines(language) ?? Array.Empty<string>();
 
-        _complitLevels = store.HasKey(MemorizingLevels.SaveKey)
+        _complitLevels = store.Has(StoredKeys.Save)
             ? MemorizingLevels.Read(store, Log)._complitLevels
             : new List<int>();
         if (_complitLevels.Contains(p))
-            store.DeleteKey(Save2Key);
+            store.Delete(StoredKeys.Save2);
         else
-            store.SetString(Save2Key, JsonRecord.ToJson(sv));
+            store.Set(StoredKeys.Save2, sv);
     }
 
     /// <summary>Plays the put-aside opening lines when this is the level's first visit, and clears them.</summary>
     public void Load()
     {
         var store = Engine.Store;
-        if (store is null || !store.HasKey(Save2Key))
+        if (!store.Has(StoredKeys.Save2))
             return;
-        sv = JsonRecord.FromJson<Save2>(store.GetString(Save2Key), Log);
+        sv = store.Get(StoredKeys.Save2, Log);
         if (sv.lines is not { Length: > 0 })
             return;
 
@@ -78,6 +72,6 @@ public sealed class DialogueLevelManager : Behaviour
         if (dialogue is not null)
             dialogue.lines = sv.lines;
         sv.lines = Array.Empty<string>();
-        store.SetString(Save2Key, JsonRecord.ToJson(sv));
+        store.Set(StoredKeys.Save2, sv);
     }
 }

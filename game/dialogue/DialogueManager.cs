@@ -9,8 +9,6 @@ namespace Thrusters.Game.Dialogue;
 /// </summary>
 public sealed class DialogueManager : Behaviour
 {
-    public const string EndNumberKey = "EndNumber";
-
     public int i;
     public int ii;
     public string[] _lines = [];
@@ -20,7 +18,7 @@ public sealed class DialogueManager : Behaviour
     {
         var store = Engine.Store;
         var memory = GetComponent<MemorizingLevels>();
-        if (store is null || memory is null)
+        if (memory is null)
             return;
         memory.Load();
         var completed = memory.sv._complitLevels;
@@ -29,18 +27,18 @@ public sealed class DialogueManager : Behaviour
             return;
 
         i = completed[^1];
-        if (store.HasKey(EndNumberKey))
+        if (store.Has(StoredKeys.EndNumber))
         {
-            ii = store.GetInt(EndNumberKey);
+            ii = store.Get(StoredKeys.EndNumber);
             if (ii == i)
                 return;
         }
 
-        store.SetInt(EndNumberKey, i);
+        store.Set(StoredKeys.EndNumber, i);
         var card = DialogueLevel.Of(Engine, i);
         if (card is null)
             return;
-        _lines = card.ClosingLines(store.GetInt(DialogueLevelManager.LanguageKey)) ?? [];
+        _lines = card.ClosingLines(store.Get(StoredKeys.Language)) ?? [];
         if (_lines.Length == 0 || _manager is null)
             return;
         _manager.SetActive(true);

@@ -78,7 +78,7 @@ public sealed class DialogueVirus : Behaviour
             _as.Enabled = false;
         if (!_end)
         {
-            var music = Find("Music")?.GetComponent<AudioSource>();
+            var music = SharedObjects.Music.Find<AudioSource>(Engine);
             if (music is not null)
                 music.Enabled = true;
             var animator = _animationLevel?.GetComponent<Animator>();

@@ -17,8 +17,8 @@ public sealed class LanguageText : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        if (store is not null && store.HasKey(LocalizationManager.LanguageKey))
-            language = store.GetInt(LocalizationManager.LanguageKey);
+        if (store.Has(StoredKeys.Language))
+            language = store.Get(StoredKeys.Language);
         textLine = GetComponent<Text>();
         textMeshProLine = GetComponent<RichText>();
         if (textLine is null && textMeshProLine is null)

@@ -9,9 +9,6 @@ namespace Thrusters.Game.Dialogue;
 /// </summary>
 public sealed class LocalizationManager : Behaviour
 {
-    public const string LanguageKey = "language";
-    public const string IntroScene = "Intro";
-
     public int language;
     public SceneObject? exitTransition;
     public PrivacyPolicy? privacyPolicy;
@@ -20,14 +17,14 @@ public sealed class LocalizationManager : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        if (store is null || !store.HasKey(LanguageKey))
+        if (!store.Has(StoredKeys.Language))
         {
             language = 0;
             return;
         }
 
-        language = store.GetInt(LanguageKey);
-        if (Scenes.ActiveSceneName != IntroScene)
+        language = store.Get(StoredKeys.Language);
+        if (Scenes.ActiveSceneName != SceneNames.Intro)
             return;
         if (privacyPolicy is not null)
             privacyPolicy.Enabled = true;
@@ -50,7 +47,7 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>Stores the choice, then reloads at once or, behind the exit transition, 2 seconds later.</summary>
     public void ReloadSceneTransitio()
     {
-        Engine.Store?.SetInt(LanguageKey, language);
+        Engine.Store.Set(StoredKeys.Language, language);
         if (exitTransition is not null)
         {
             exitTransition.SetActive(true);

@@ -30,7 +30,7 @@ public sealed class Bullet : Behaviour
 
     private void Aim()
     {
-        var name = _attackRight ? "GraviRight" : _attackLeft ? "GraviLeft" : "Player";
+        var name = _attackRight ? "GraviRight" : _attackLeft ? "GraviLeft" : SharedObjects.Player.Name;
         var target = Find(name)!.Transform.Position;
         var own = Transform.Position;
         Transform.Rotation = MathF.Atan2(target.Y - own.Y, target.X - own.X) * DegreesPerRadian;

@@ -38,7 +38,7 @@ public sealed class ColorMiteorite : Behaviour
         (244.2, 244.3, Look.Green, "MiniRocket"),
     ];
 
-    protected override void Start() => player = Find("Player");
+    protected override void Start() => player = SharedObjects.Player.Require(Engine);
 
     protected override void Update()
     {

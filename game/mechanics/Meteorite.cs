@@ -15,7 +15,6 @@ namespace Thrusters.Game.Mechanics;
 /// </summary>
 public sealed class Meteorite : Behaviour
 {
-    public const string GeneratorScene = "GeneratorLevels";
     public const string QuitLogLine = "Выход из игры";
 
     public SpriteRenderer? _spriteRenderer;
@@ -26,7 +25,7 @@ public sealed class Meteorite : Behaviour
 
     protected override void Awake()
     {
-        if (Scenes.ActiveSceneName != GeneratorScene)
+        if (Scenes.ActiveSceneName != SceneNames.GeneratorLevels)
             return;
         // A generated level without its manager is a broken scene; failing loudly here is intended.
         var manager = Find("GeneratorLevelsManager")!.GetComponent<IMeteoritePainter>()!;
@@ -61,7 +60,7 @@ public sealed class Meteorite : Behaviour
         if (!_isGlithMeteorite)
         {
             // A camera without the counter only loses the count; the rocket must still die.
-            Find("Main Camera")?.GetComponent<Stat>()?.AddDied();
+            SharedObjects.MainCamera.Require<Stat>(Engine)?.AddDied();
             player.Die();
             return;
         }
@@ -94,7 +93,7 @@ public sealed class Meteorite : Behaviour
 
     private void SetGlitch(bool on)
     {
-        var glitch = Find("Main Camera")?.GetComponent<DigitalGlitch>();
+        var glitch = SharedObjects.MainCamera.Find<DigitalGlitch>(Engine);
         if (glitch is not null)
             glitch.Enabled = on;
     }

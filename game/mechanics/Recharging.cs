@@ -13,7 +13,6 @@ namespace Thrusters.Game.Mechanics;
 /// </summary>
 public sealed class Recharging : Behaviour
 {
-    public const string InfinityScene = "InfinityLevel";
     public const string PlayerTag = "Player";
     public const float RefillCapSeconds = 15f;
 
@@ -54,7 +53,7 @@ public sealed class Recharging : Behaviour
     {
         if (other.SceneObject.Tag != PlayerTag)
             return;
-        if (Scenes.ActiveSceneName == InfinityScene)
+        if (Scenes.ActiveSceneName == SceneNames.InfinityLevel)
             AdvanceCorridor();
         else if (_time)
             Destroy(SceneObject);

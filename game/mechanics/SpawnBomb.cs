@@ -27,8 +27,11 @@ public sealed class SpawnBomb : Behaviour
     {
         if (_recharge > 0f || _numberOfBombs <= 0)
             return;
+        var rocket = SharedObjects.Player.Require(Engine);
+        if (rocket is null)
+            return;
         var bomb = Instantiate(_bomb!);
-        bomb.Transform.Position = Find("Player")!.Transform.Position;
+        bomb.Transform.Position = rocket.Transform.Position;
         _recharge = RechargeSeconds;
         _numberOfBombs -= 1;
         ShowCount();

@@ -21,13 +21,13 @@ public sealed class Timer : Behaviour
     {
         _timeBar = GetComponent<Image>();
         _timeLeft = _maTime;
-        _player = Find("Player")?.GetComponent<Player>();
+        _player = SharedObjects.Player.Require<Player>(Engine);
     }
 
     protected override void Update()
     {
         if (_player is { Alive: false })
-            _player = Find("Player")?.GetComponent<Player>();
+            _player = SharedObjects.Player.Require<Player>(Engine);
         // The offer and the advert take no time from the flight.
         if (_player is { _isDead: true })
             return;
@@ -46,7 +46,7 @@ public sealed class Timer : Behaviour
         }
         else if (!check)
         {
-            Find("Player")?.GetComponent<Player>()?.Die();
+            SharedObjects.Player.Require<Player>(Engine)?.Die();
             check = true;
         }
     }

@@ -57,7 +57,7 @@ public sealed class Warning : Behaviour
         {
             if (i > _numberOfRepetitions)
             {
-                Find("Player")?.GetComponent<Player>()?.Die();
+                SharedObjects.Player.Require<Player>(Engine)?.Die();
                 yield break;
             }
 

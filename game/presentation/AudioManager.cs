@@ -11,9 +11,6 @@ namespace Thrusters.Game.Presentation;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public const string SfxKey = "SetVolumeSfx";
-    public const string MusicKey = "SetVolumeMusic";
-
     /// <summary>Not read: every effect source follows the effects volume through its category.</summary>
     public AudioSource[] _audioSfx = [];
 
@@ -25,23 +22,23 @@ public sealed class AudioManager : Behaviour
     // Before any first frame, so that a sound started on the scene's first frame already has the stored volume.
     protected override void Awake()
     {
-        if (StoredVolume(SfxKey) is { } sfx)
+        if (StoredVolume(StoredKeys.SetVolumeSfx) is { } sfx)
             Engine.Audio.EffectsVolume = sfx;
     }
 
     protected override void Start()
     {
         if (Music is not { Alive: true })
-            Music = Find("Music");
-        if (StoredVolume(SfxKey) is { } storedSfx && _sliderSfx is not null)
+            Music = SharedObjects.Music.Find(Engine);
+        if (StoredVolume(StoredKeys.SetVolumeSfx) is { } storedSfx && _sliderSfx is not null)
             _sliderSfx.value = storedSfx;
-        if (StoredVolume(MusicKey) is { } storedMusic && _sliderMusic is not null)
+        if (StoredVolume(StoredKeys.SetVolumeMusic) is { } storedMusic && _sliderMusic is not null)
             _sliderMusic.value = storedMusic;
 
         if (_sliderSfx is not null)
             Engine.Audio.EffectsVolume = _sliderSfx.value;
         var player = Music?.GetComponent<Presentation.Music>();
-        if ((_sliderMusic?.value ?? StoredVolume(MusicKey)) is { } music && player is not null)
+        if ((_sliderMusic?.value ?? StoredVolume(StoredKeys.SetVolumeMusic)) is { } music && player is not null)
             player._startVolume = music;
         check = true;
     }
@@ -51,13 +48,13 @@ public sealed class AudioManager : Behaviour
         if (_sliderSfx is null)
             return;
         Engine.Audio.EffectsVolume = _sliderSfx.value;
-        Engine.Store?.SetFloat(SfxKey, _sliderSfx.value);
+        Engine.Store.Set(StoredKeys.SetVolumeSfx, _sliderSfx.value);
     }
 
     public void SetVolumeMusic()
     {
         if (Music is not { Alive: true })
-            Music = Find("Music");
+            Music = SharedObjects.Music.Find(Engine);
         if (!check || _sliderMusic is null || Music is null)
             return;
         var value = _sliderMusic.value;
@@ -67,16 +64,16 @@ public sealed class AudioManager : Behaviour
         var player = Music.GetComponent<Presentation.Music>();
         if (player is not null)
             player._startVolume = value;
-        Engine.Store?.SetFloat(MusicKey, value);
+        Engine.Store.Set(StoredKeys.SetVolumeMusic, value);
     }
 
     // A stored volume that is not a number or lies outside 0 to 1 is read as the nearest valid one.
-    private float? StoredVolume(string key)
+    private float? StoredVolume(FloatKey key)
     {
         var store = Engine.Store;
-        if (store is null || !store.HasKey(key))
+        if (!store.Has(key))
             return null;
-        var value = store.GetFloat(key);
+        var value = store.Get(key);
         return float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
     }
 }

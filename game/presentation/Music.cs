@@ -13,7 +13,6 @@ namespace Thrusters.Game.Presentation;
 /// </summary>
 public sealed class Music : Behaviour
 {
-    public const string RunKey = "Save123";
     public const float DefaultStartVolume = 0.8f;
 
     private static readonly string[] RadioNotes = ["Radio notes left", "Radio notes right"];
@@ -52,7 +51,7 @@ public sealed class Music : Behaviour
         StartCoroutine(Game());
         Engine.DontDestroyOnLoad(SceneObject);
         _check = 1;
-        Engine.Store?.SetInt(RunKey, 1);
+        Engine.Store.Set(StoredKeys.Save123, 1);
     }
 
     // The stored flag outlives a crash, so the next launch would stay silent; the run that plays is a music
@@ -87,13 +86,13 @@ public sealed class Music : Behaviour
         }
     }
 
-    protected override void OnApplicationQuit() => Engine.Store?.DeleteKey(RunKey);
+    protected override void OnApplicationQuit() => Engine.Store.Delete(StoredKeys.Save123);
 
     /// <summary>Fades the music out from the next frame, then destroys "Music"; the next menu scene starts a new run.</summary>
     public void StopCorutin()
     {
         _stop = true;
-        Engine.Store?.DeleteKey(RunKey);
+        Engine.Store.Delete(StoredKeys.Save123);
     }
 
     /// <summary>Starts one more game-track routine.</summary>

@@ -5,9 +5,6 @@ namespace Thrusters.Game.Progress;
 /// <summary>Deaths and completed levels counted over the whole life of the installation; it lives on "AdsCore".</summary>
 public sealed class CountingDeathsAndWinnings : Behaviour
 {
-    public const string WinKey = "countWinNotErased";
-    public const string DiedKey = "countDiedNotErased";
-
     public int countWinNotErased;
     public int countDiedNotErased;
 
@@ -16,18 +13,18 @@ public sealed class CountingDeathsAndWinnings : Behaviour
     public void CheckDie()
     {
         countDiedNotErased++;
-        Engine.Store?.SetInt(DiedKey, countDiedNotErased);
+        Engine.Store.Set(StoredKeys.CountDiedNotErased, countDiedNotErased);
     }
 
     public void CheckWin()
     {
         countWinNotErased++;
-        Engine.Store?.SetInt(WinKey, countWinNotErased);
+        Engine.Store.Set(StoredKeys.CountWinNotErased, countWinNotErased);
     }
 
     public void Load()
     {
-        countWinNotErased = Engine.Store?.GetInt(WinKey) ?? 0;
-        countDiedNotErased = Engine.Store?.GetInt(DiedKey) ?? 0;
+        countWinNotErased = Engine.Store.Get(StoredKeys.CountWinNotErased);
+        countDiedNotErased = Engine.Store.Get(StoredKeys.CountDiedNotErased);
     }
 }

@@ -5,5 +5,5 @@ namespace Thrusters.Game.Progress;
 /// <summary>The settings' reset button: deletes every stored key, back to the first-run state.</summary>
 public sealed class DeliteAllSave : Behaviour
 {
-    public void DelSave() => Engine.Store?.DeleteAll();
+    public void DelSave() => Engine.Store.DeleteAll();
 }

@@ -21,8 +21,9 @@ public sealed class DontDestroy : Behaviour
         }
 
         var store = Engine.Store;
-        if (store is not null && store.HasKey(SaveName))
-            _check = store.GetInt(SaveName);
+        var key = StoredKeys.KeptObject(SaveName);
+        if (store.Has(key))
+            _check = store.Get(key);
         if (_check == 1)
         {
             Destroy(SceneObject);
@@ -30,13 +31,13 @@ public sealed class DontDestroy : Behaviour
         else if (_check == 0)
         {
             Engine.DontDestroyOnLoad(SceneObject);
-            store?.SetInt(SaveName, 1);
+            store.Set(key, 1);
         }
     }
 
     protected override void OnApplicationQuit()
     {
         if (!_noName)
-            Engine.Store?.DeleteKey(SaveName);
+            Engine.Store.Delete(StoredKeys.KeptObject(SaveName));
     }
 }

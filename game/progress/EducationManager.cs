@@ -11,8 +11,6 @@ namespace Thrusters.Game.Progress;
 /// </summary>
 public sealed class EducationManager : Behaviour
 {
-    public const string TrainingLevelScene = "LevelTraining";
-
     public SceneObject? _whiteScreen;
     public SceneObject? _camera;
     public SceneObject[] _left = [];
@@ -62,7 +60,7 @@ public sealed class EducationManager : Behaviour
             if (buttonPressedFloat >= 1f)
                 rightButton = true;
         }
-        else if (Find("Right") is null)
+        else if (SharedObjects.Right.Find(Engine) is null)
         {
             ResetBar();
         }
@@ -97,14 +95,14 @@ public sealed class EducationManager : Behaviour
             if (Alpha(_whiteScreen) >= 1f)
             {
                 TestLevel = true;
-                var player = Find("Player");
+                var player = SharedObjects.Player.Find(Engine);
                 if (player is not null)
                     player.Transform.Position = new Vector3(3.63f, -1.8f, -2f);
             }
         }
 
         if (TestLevel)
-            Scenes.LoadScene(TrainingLevelScene);
+            Scenes.LoadScene(SceneNames.LevelTraining);
     }
 
     private void Zoom(float dt)

@@ -8,8 +8,6 @@ namespace Thrusters.Game.Progress;
 /// </summary>
 public sealed class EscapeLogo : Behaviour
 {
-    public const string EducationKey = "education";
-
     public bool _virus;
     public bool _noLogo;
     public bool _realEnd;
@@ -20,9 +18,9 @@ public sealed class EscapeLogo : Behaviour
         if (_noLogo)
             return;
         var store = Engine.Store;
-        if (store is not null && store.HasKey(EducationKey))
-            _education = store.GetInt(EducationKey);
-        if (Scenes.ActiveSceneName == "Intro")
+        if (store.Has(StoredKeys.Education))
+            _education = store.Get(StoredKeys.Education);
+        if (Scenes.ActiveSceneName == SceneNames.Intro)
         {
             LoadScene();
             return;
@@ -36,26 +34,26 @@ public sealed class EscapeLogo : Behaviour
     {
         if (_realEnd)
         {
-            Scenes.LoadScene("Menu");
+            Scenes.LoadScene(SceneNames.Menu);
             return;
         }
 
         if (_virus)
-            Scenes.LoadScene("VirusBattel");
+            Scenes.LoadScene(SceneNames.VirusBattel);
         if (_education == 0)
         {
-            if (Find("Computer Mode") is null)
+            if (SharedObjects.ComputerMode.Find(Engine) is null)
             {
-                Scenes.LoadScene("ButtonTraining");
+                Scenes.LoadScene(SceneNames.ButtonTraining);
             }
             else
             {
-                Engine.Store?.SetInt(EducationKey, 1);
-                Scenes.LoadScene("Menu");
+                Engine.Store.Set(StoredKeys.Education, 1);
+                Scenes.LoadScene(SceneNames.Menu);
             }
         }
 
         if (_education == 1 && !_virus)
-            Scenes.LoadScene("Menu");
+            Scenes.LoadScene(SceneNames.Menu);
     }
 }

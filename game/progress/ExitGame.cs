@@ -28,7 +28,7 @@ public sealed class ExitGame : Behaviour
         var sound = Find("ErrorSoung")?.GetComponent<AudioSource>();
         if (sound is not null)
             sound.Enabled = on;
-        var glitch = Find("Main Camera")?.GetComponent<DigitalGlitch>();
+        var glitch = SharedObjects.MainCamera.Find<DigitalGlitch>(Engine);
         if (glitch is not null)
             glitch.Enabled = on;
     }

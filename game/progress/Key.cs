@@ -17,7 +17,7 @@ public sealed class Key : Behaviour
         var image = Find("KeyImage")?.GetComponent<Image>();
         if (image is not null)
             image.Enabled = true;
-        var portal = Find("Portal")?.GetComponent<Portal>();
+        var portal = SharedObjects.Portal.Require<Portal>(Engine);
         if (portal is not null)
             portal._checkKey = true;
         ShowEffect();

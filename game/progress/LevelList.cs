@@ -12,8 +12,6 @@ namespace Thrusters.Game.Progress;
 /// </summary>
 public sealed class LevelList : Behaviour
 {
-    public const string LanguageKey = "language";
-
     public SceneObject? _cards;
     public LoadScene? _loader;
     public LockedLevels? _locked;
@@ -30,7 +28,7 @@ public sealed class LevelList : Behaviour
     {
         if (_cards is null)
             return;
-        var language = Engine.Store?.GetInt(LanguageKey) ?? 0;
+        var language = Engine.Store.Get(StoredKeys.Language);
         foreach (var child in _cards.Transform.Children.ToArray())
         {
             var card = child.SceneObject.GetComponent<DialogueLevel>();

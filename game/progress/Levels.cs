@@ -1,6 +1,5 @@
 using Thrusters.Game.Dialogue;
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Storage;
 
 namespace Thrusters.Game.Progress;
 
@@ -10,33 +9,26 @@ namespace Thrusters.Game.Progress;
 /// </summary>
 public sealed class Levels : Behaviour
 {
-    public const string LevelCompliteKey = "LevelComplite";
-    public const string LevelCompliteExtremeKey = "LevelCompliteExtreme";
-    public const string CurrentSceneKey = "CurrentScene";
-    public const string LevelListScene = "Levels";
-
     public int _currentScene;
     public int _levelComplite;
     public int _levelCompliteExtreme;
     public int _levelCurrentExtreme;
     public SceneObject? Camera;
 
-    private StoredSettings Store => Engine.Store ?? throw new InvalidOperationException("the game has no stored settings");
-
     protected override void Start()
     {
-        var store = Store;
-        _levelComplite = store.GetInt(LevelCompliteKey);
-        _levelCompliteExtreme = store.GetInt(LevelCompliteExtremeKey);
-        _currentScene = store.GetInt(CurrentSceneKey);
-        var inList = Scenes.ActiveSceneName == LevelListScene;
+        var store = Engine.Store;
+        _levelComplite = store.Get(StoredKeys.LevelComplite);
+        _levelCompliteExtreme = store.Get(StoredKeys.LevelCompliteExtreme);
+        _currentScene = store.Get(StoredKeys.CurrentScene);
+        var inList = Scenes.ActiveSceneName == SceneNames.Levels;
         // A completion with no level chosen in the list (the training's exit) names no level; booking it would
         // book level 0 and open one button too many.
-        var chosen = store.HasKey(CurrentSceneKey);
+        var chosen = store.Has(StoredKeys.CurrentScene);
 
         if (_levelComplite == 1)
         {
-            if (inList && !store.HasKey(LevelCompliteExtremeKey) && store.HasKey(LevelCompliteKey))
+            if (inList && !store.Has(StoredKeys.LevelCompliteExtreme) && store.Has(StoredKeys.LevelComplite))
             {
                 if (chosen)
                 {
@@ -52,7 +44,7 @@ public sealed class Levels : Behaviour
             }
         }
 
-        if (inList && !store.HasKey(LevelCompliteKey) && store.HasKey(LevelCompliteExtremeKey))
+        if (inList && !store.Has(StoredKeys.LevelComplite) && store.Has(StoredKeys.LevelCompliteExtreme))
         {
             if (chosen)
             {
@@ -72,30 +64,30 @@ public sealed class Levels : Behaviour
     {
         _currentScene = i - LevelNumbers.BuildIndexOffset;
         GetComponent<DialogueLevelManager>()?.Save(i);
-        Store.SetInt(CurrentSceneKey, _currentScene);
+        Engine.Store.Set(StoredKeys.CurrentScene, _currentScene);
     }
 
     public void LevelCompliteSave(int i)
     {
         _levelComplite = i;
-        Store.SetInt(LevelCompliteKey, i);
+        Engine.Store.Set(StoredKeys.LevelComplite, i);
     }
 
     public void LevelCompliteExtremeSave(int i)
     {
         _levelCompliteExtreme = i;
-        Store.SetInt(LevelCompliteExtremeKey, i);
+        Engine.Store.Set(StoredKeys.LevelCompliteExtreme, i);
     }
 
     public void DeleteKey()
     {
-        Store.DeleteKey(LevelCompliteKey);
-        Store.DeleteKey(CurrentSceneKey);
+        Engine.Store.Delete(StoredKeys.LevelComplite);
+        Engine.Store.Delete(StoredKeys.CurrentScene);
     }
 
-    public void DeleteExtremeKey() => Store.DeleteKey(LevelCompliteExtremeKey);
+    public void DeleteExtremeKey() => Engine.Store.Delete(StoredKeys.LevelCompliteExtreme);
 
-    public void AllDeleteKey() => Store.DeleteAll();
+    public void AllDeleteKey() => Engine.Store.DeleteAll();
 
     public void AddLevel() => Memory()?.SaveVoid(_currentScene);
 

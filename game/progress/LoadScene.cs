@@ -15,7 +15,7 @@ public sealed class LoadScene : Behaviour
     public SceneObject? _transitionClose;
     public Music? _music;
 
-    protected override void Start() => _music = Find("Music")?.GetComponent<Music>();
+    protected override void Start() => _music = SharedObjects.Music.Find<Music>(Engine);
 
     /// <summary>A level chosen in the level list; a second choice while the first is loading is ignored.</summary>
     public void Scene(int sceneNumber)
@@ -61,7 +61,7 @@ public sealed class LoadScene : Behaviour
     private Music? MusicAlive()
     {
         if (_music is null || !_music.Alive)
-            _music = Find("Music")?.GetComponent<Music>();
+            _music = SharedObjects.Music.Find<Music>(Engine);
         return _music;
     }
 }

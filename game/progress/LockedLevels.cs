@@ -20,7 +20,7 @@ public sealed class LockedLevels : Behaviour
 
     public void CheckLevelComplite()
     {
-        var memory = Find("Main Camera")?.GetComponent<MemorizingLevels>();
+        var memory = SharedObjects.MainCamera.Require<MemorizingLevels>(Engine);
         if (memory is not null)
         {
             memory.Load();

@@ -1,13 +1,10 @@
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Storage;
 
 namespace Thrusters.Game.Progress;
 
 /// <summary>Remembers which level scenes have played their opening dialogue (stored under "OpenLevels").</summary>
 public sealed class MemorizationOfOopenLevels : Behaviour
 {
-    public const string OpenLevelsKey = "OpenLevels";
-
     public Save sv = new();
     public bool CheckOpenLevel;
 
@@ -21,13 +18,13 @@ public sealed class MemorizationOfOopenLevels : Behaviour
     public void Check()
     {
         var store = Engine.Store;
-        if (store is not null && store.HasKey(OpenLevelsKey))
-            sv = JsonRecord.Read<Save>(store, OpenLevelsKey, Log);
+        if (store.Has(StoredKeys.OpenLevels))
+            sv = store.Get(StoredKeys.OpenLevels, Log);
         var scene = Scenes.ActiveSceneBuildIndex - 1;
         if (sv._openLevels.Contains(scene))
             return;
         sv._openLevels.Add(scene);
         CheckOpenLevel = true;
-        store?.SetString(OpenLevelsKey, JsonRecord.ToJson(sv));
+        store.Set(StoredKeys.OpenLevels, sv);
     }
 }

@@ -7,8 +7,6 @@ namespace Thrusters.Game.Progress;
 /// <summary>Owns the record of completed classic and extreme levels (stored under "Save") and tints the level buttons.</summary>
 public sealed class MemorizingLevels : Behaviour
 {
-    public const string SaveKey = "Save";
-
     public static readonly Color ClassicTint = new(1f, 1f, 0.5764706f, 1f);
     public static readonly Color ExtremeTint = new(0.9811321f, 0.4294766f, 0.4718679f, 1f);
 
@@ -25,7 +23,7 @@ public sealed class MemorizingLevels : Behaviour
 
     protected override void Start()
     {
-        if (Engine.Store?.HasKey(SaveKey) == true)
+        if (Engine.Store.Has(StoredKeys.Save))
             CheckLevelComplite();
     }
 
@@ -50,15 +48,13 @@ public sealed class MemorizingLevels : Behaviour
     public void Load()
     {
         var store = Engine.Store;
-        if (store is not null && store.HasKey(SaveKey))
+        if (store.Has(StoredKeys.Save))
             sv = Read(store, Log);
     }
 
     public void CheckLevelComplite()
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
         sv = Read(store, Log);
         foreach (var number in sv._complitLevels)
             Tint(number, ClassicTint);
@@ -72,7 +68,7 @@ public sealed class MemorizingLevels : Behaviour
     /// </summary>
     public static Save Read(StoredSettings store, Log? log)
     {
-        var save = JsonRecord.Read<Save>(store, SaveKey, log);
+        var save = store.Get(StoredKeys.Save, log);
         save._complitLevels = save._complitLevels.Distinct().ToList();
         save._complitLevelsExtreme = save._complitLevelsExtreme.Distinct().ToList();
         return save;
@@ -88,9 +84,7 @@ public sealed class MemorizingLevels : Behaviour
     private void StoreAndReadBack()
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
-        store.SetString(SaveKey, JsonRecord.ToJson(sv));
+        store.Set(StoredKeys.Save, sv);
         sv = Read(store, Log);
     }
 }

@@ -26,12 +26,11 @@ public sealed class Pause : Behaviour
 
     protected override void Start()
     {
-        var player = Find("Player");
-        rigidbody2d = player?.GetComponent<Rigidbody2D>();
-        Up = Find("Up");
-        Left = Find("Left");
-        Right = Find("Right");
-        if (Find("Computer Mode") is not null && GetComponent<RectTransform>() is { } rect)
+        rigidbody2d = SharedObjects.Player.Require<Rigidbody2D>(Engine);
+        Up = SharedObjects.Up.Find(Engine);
+        Left = SharedObjects.Left.Find(Engine);
+        Right = SharedObjects.Right.Find(Engine);
+        if (SharedObjects.ComputerMode.Find(Engine) is not null && GetComponent<RectTransform>() is { } rect)
             rect.anchoredPosition = new Vector2(-19_580_000f, 169_000_000f);
     }
 
@@ -53,7 +52,7 @@ public sealed class Pause : Behaviour
         if (disableStopingMove)
             return;
 
-        var check = Find("Player")?.GetComponent<PlayerButtonCheck>();
+        var check = SharedObjects.Player.Require<PlayerButtonCheck>(Engine);
         if (!_pause.ActiveSelf)
         {
             if (check is not null)

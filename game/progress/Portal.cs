@@ -12,8 +12,6 @@ namespace Thrusters.Game.Progress;
 /// </summary>
 public sealed class Portal : Behaviour
 {
-    public const string TrainingScene = "LevelTraining";
-
     public bool _check;
     public bool _telepor;
     public SceneObject? _nextPortal;
@@ -30,8 +28,8 @@ public sealed class Portal : Behaviour
 
     protected override void Start()
     {
-        if (Scenes.ActiveSceneName == TrainingScene)
-            _music = Find("Music");
+        if (Scenes.ActiveSceneName == SceneNames.LevelTraining)
+            _music = SharedObjects.Music.Find(Engine);
     }
 
     protected override void OnTriggerStay2D(Collider2D other)
@@ -78,7 +76,7 @@ public sealed class Portal : Behaviour
             }
         }
 
-        if (Scenes.ActiveSceneName == TrainingScene)
+        if (Scenes.ActiveSceneName == SceneNames.LevelTraining)
             LeaveTraining();
     }
 
@@ -114,7 +112,7 @@ public sealed class Portal : Behaviour
         if (padlock is null)
             return;
         padlock.SetActive(false);
-        var portal = Find("Portal");
+        var portal = SharedObjects.Portal.Require(Engine);
         if (_particle is not null && portal is not null)
             Instantiate(_particle, portal.Transform);
     }
@@ -135,7 +133,7 @@ public sealed class Portal : Behaviour
             }
         }
 
-        Engine.Store?.SetInt(EscapeLogo.EducationKey, 1);
+        Engine.Store.Set(StoredKeys.Education, 1);
     }
 
     private static Player? PlayerOf(Collider2D other) =>

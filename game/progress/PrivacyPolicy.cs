@@ -5,19 +5,17 @@ namespace Thrusters.Game.Progress;
 /// <summary>The privacy notice: shown until it has been accepted once, then it hands over to the logo video.</summary>
 public sealed class PrivacyPolicy : Behaviour
 {
-    public const string PrivacyPolicyKey = "Privacy policy";
-
     public SceneObject? startVideo;
 
     protected override void Start()
     {
-        if (Engine.Store?.HasKey(PrivacyPolicyKey) == true)
+        if (Engine.Store.Has(StoredKeys.PrivacyPolicy))
             HandOver();
     }
 
     public void SavePrivacyPolicy()
     {
-        Engine.Store?.SetInt(PrivacyPolicyKey, 0);
+        Engine.Store.Set(StoredKeys.PrivacyPolicy, 0);
         HandOver();
     }
 

@@ -10,7 +10,7 @@ namespace Thrusters.Game.Progress;
 /// </summary>
 public sealed class RevivalOffer : Behaviour
 {
-    public string _playerName = "Player";
+    public string _playerName = SharedObjects.Player.Name;
     public Button? _watchButton;
 
     private Player? _rocket;

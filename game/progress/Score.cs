@@ -8,8 +8,6 @@ namespace Thrusters.Game.Progress;
 /// <summary>The player's total score in the level list, kept as its shown text under "textScore".</summary>
 public sealed class Score : Behaviour
 {
-    public const string TextScoreKey = "textScore";
-
     public Text? _textScore;
     public int _addScore;
     public float temp;
@@ -25,7 +23,7 @@ public sealed class Score : Behaviour
         if (temp != _addScore)
             return;
         _addScore = 0;
-        Engine.Store?.SetString(TextScoreKey, shown);
+        Engine.Store.Set(StoredKeys.TextScore, shown);
         var sound = GetComponent<AudioSource>();
         if (sound is not null)
             sound.Enabled = false;
@@ -56,8 +54,8 @@ public sealed class Score : Behaviour
     private void ShowStored()
     {
         var store = Engine.Store;
-        if (store is not null && store.HasKey(TextScoreKey))
-            SetShown(store.GetString(TextScoreKey));
+        if (store.Has(StoredKeys.TextScore))
+            SetShown(store.Get(StoredKeys.TextScore));
     }
 
     private void SetShown(string text)

@@ -7,8 +7,6 @@ namespace Thrusters.Game.Progress;
 /// <summary>Counts deaths by meteorite contact under "Died"; an instance with <see cref="Check"/> shows the count.</summary>
 public sealed class Stat : Behaviour
 {
-    public const string DiedKey = "Died";
-
     public int _numberOfDeaths;
     public bool Check;
 
@@ -16,7 +14,7 @@ public sealed class Stat : Behaviour
     {
         if (!Check)
             return;
-        _numberOfDeaths = Engine.Store?.GetInt(DiedKey) ?? 0;
+        _numberOfDeaths = Engine.Store.Get(StoredKeys.Died);
         var label = Find("Died")?.GetComponent<TextGraphic>();
         if (label is not null)
             label.text = "Количесво смертей: " + _numberOfDeaths.ToString(CultureInfo.InvariantCulture);
@@ -25,11 +23,9 @@ public sealed class Stat : Behaviour
     public void AddDied()
     {
         var store = Engine.Store;
-        if (store is null)
-            return;
-        if (store.HasKey(DiedKey))
-            _numberOfDeaths = store.GetInt(DiedKey);
+        if (store.Has(StoredKeys.Died))
+            _numberOfDeaths = store.Get(StoredKeys.Died);
         _numberOfDeaths++;
-        store.SetInt(DiedKey, _numberOfDeaths);
+        store.Set(StoredKeys.Died, _numberOfDeaths);
     }
 }

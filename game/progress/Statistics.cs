@@ -12,7 +12,7 @@ public sealed class Statistics : Behaviour
 
     public void LoadStat()
     {
-        var counters = Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>();
+        var counters = SharedObjects.AdsCore.Require<CountingDeathsAndWinnings>(Engine);
         if (counters is null)
             return;
         counters.Load();

@@ -105,7 +105,7 @@ public sealed partial class Player : Behaviour
         if (_speedGame != 0)
             Time.TimeScale = _speedGame;
 
-        var information = Find("Main Camera")?.GetComponent<SelectedMissileInformation>();
+        var information = SharedObjects.MainCamera.Require<SelectedMissileInformation>(Engine);
         if (information is not null)
         {
             information.GetSelectedRocket();
@@ -142,12 +142,12 @@ public sealed partial class Player : Behaviour
 
     protected override void Start()
     {
-        ComputerMode = Find("Computer Mode");
+        ComputerMode = SharedObjects.ComputerMode.Find(Engine);
         if (ComputerMode is not null)
         {
-            Find("Left")?.SetActive(false);
-            Find("Right")?.SetActive(false);
-            Find("Up")?.SetActive(false);
+            SharedObjects.Left.Find(Engine)?.SetActive(false);
+            SharedObjects.Right.Find(Engine)?.SetActive(false);
+            SharedObjects.Up.Find(Engine)?.SetActive(false);
             _backButton?.SetActive(false);
             _superButton?.SetActive(false);
             return;
@@ -175,8 +175,8 @@ public sealed partial class Player : Behaviour
     /// <summary>One-button mode: the up button goes and the right button moves to the bottom-right corner.</summary>
     public void OneTurbine()
     {
-        Find("Up")?.SetActive(false);
-        var right = Find("Right")?.GetComponent<RectTransform>();
+        SharedObjects.Up.Require(Engine)?.SetActive(false);
+        var right = SharedObjects.Right.Require<RectTransform>(Engine);
         if (right is null)
             return;
         right.anchorMin = new Vector2(1, 0);
@@ -219,21 +219,21 @@ public sealed partial class Player : Behaviour
         if (body is not null)
             body.velocity = Vector2.Zero;
         // Every death counts once, here: whether a revival follows or the level restarts.
-        Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckDie();
+        SharedObjects.AdsCore.Require<CountingDeathsAndWinnings>(Engine)?.CheckDie();
         _isDead = true;
         if (_playerMover is not null)
             _playerMover._controlOff = true;
         if (_backTurbine)
         {
-            SetTouchable("Back", false);
+            SetTouchable(SharedObjects.Back, false);
             _PBB?._backRightPS?.Stop();
             _PBB?._backLeftPS?.Stop();
         }
 
         if (_upRotateTurbine)
         {
-            SetTouchable("LeftUp", false);
-            SetTouchable("RightUp", false);
+            SetTouchable(SharedObjects.LeftUp, false);
+            SetTouchable(SharedObjects.RightUp, false);
             _PBU?._upLeftPS?.Stop();
             _PBU?._upRightPS?.Stop();
         }
@@ -296,7 +296,7 @@ public sealed partial class Player : Behaviour
         }
 
         var scene = Scenes.ActiveSceneName;
-        if (scene is "9.0.Bomb" or "9.1.Bomb(Extreme)")
+        if (scene is SceneNames.Bomb or SceneNames.BombExtreme)
             Find("Bomb")?.GetComponent<SpawnBomb>()?.AddBomb(5);
         ReviraWindows?.SetActive(false);
         RevivalCheck = true;
@@ -310,11 +310,11 @@ public sealed partial class Player : Behaviour
         if (_playerMover is not null)
             _playerMover._controlOff = false;
         if (_backTurbine)
-            SetTouchable("Back", true);
+            SetTouchable(SharedObjects.Back, true);
         if (_upRotateTurbine)
         {
-            SetTouchable("LeftUp", true);
-            SetTouchable("RightUp", true);
+            SetTouchable(SharedObjects.LeftUp, true);
+            SetTouchable(SharedObjects.RightUp, true);
         }
 
         SetBodyShown(true);
@@ -330,7 +330,7 @@ public sealed partial class Player : Behaviour
         }
 
         if (RestorTank is not null)
-            Instantiate(RestorTank, (Find("Player") ?? SceneObject).Transform.Position, Transform.Rotation);
+            Instantiate(RestorTank, (SharedObjects.Player.Find(Engine) ?? SceneObject).Transform.Position, Transform.Rotation);
         RepairMechanic(scene);
     }
 
@@ -346,7 +346,7 @@ public sealed partial class Player : Behaviour
 
     private static int StepBack(int slot) => slot > 0 ? slot - 1 : 3;
 
-    private RewardedAdsButton? Adverts() => Find("AdsCore")?.GetComponent<RewardedAdsButton>();
+    private RewardedAdsButton? Adverts() => SharedObjects.AdsCore.Require<RewardedAdsButton>(Engine);
 
     // The saved slots newest first (RevivalSpawnVector follows the slot under probe), then the start; each once.
     private void ProbeNextSpot()
@@ -382,17 +382,17 @@ public sealed partial class Player : Behaviour
     {
         switch (scene)
         {
-            case "27.0.Warning" or "27.1.Warning (Extreme)":
+            case SceneNames.Warning or SceneNames.WarningExtreme:
                 RepairWarning();
                 break;
-            case "35.0.Speedometer" or "35.1.Speedometer (Extreme)":
+            case SceneNames.Speedometer or SceneNames.SpeedometerExtreme:
                 RepairSpeedometer();
                 break;
-            case "37.0.Overheat" or "37.1.Overheat (Extreme)":
+            case SceneNames.Overheat or SceneNames.OverheatExtreme:
                 RepairColour();
                 break;
-            case "10.0.One button" or "10.1.One button (Extreme)":
-                var check = Find("Player")?.GetComponent<PlayerButtonCheck>();
+            case SceneNames.OneButton or SceneNames.OneButtonExtreme:
+                var check = SharedObjects.Player.Require<PlayerButtonCheck>(Engine);
                 if (check is not null)
                 {
                     if (Random.Range(1, 3) == 1)
@@ -402,8 +402,8 @@ public sealed partial class Player : Behaviour
                 }
 
                 break;
-            case "GeneratorLevels":
-                switch (Engine.Store?.GetInt("NumberMechanics") ?? 0)
+            case SceneNames.GeneratorLevels:
+                switch (Engine.Store.Get(StoredKeys.NumberMechanics))
                 {
                     case 7:
                         RepairWarning();
@@ -445,9 +445,9 @@ public sealed partial class Player : Behaviour
     {
         if (_isFinish)
             return;
-        var music = Find("Music")?.GetComponent<Music>();
+        var music = SharedObjects.Music.Require<Music>(Engine);
         music?.StopCorutin();
-        Find("AdsCore")?.GetComponent<CountingDeathsAndWinnings>()?.CheckWin();
+        SharedObjects.AdsCore.Require<CountingDeathsAndWinnings>(Engine)?.CheckWin();
         _isFinish = true;
         if (_playerMover is not null)
             _playerMover._controlOff = true;
@@ -465,7 +465,7 @@ public sealed partial class Player : Behaviour
         Invoke(nameof(Finish2), 1f);
     }
 
-    public void Finish2() => Scenes.LoadScene(Scenes.ActiveSceneName == "LevelTraining" ? "Menu" : "Levels");
+    public void Finish2() => Scenes.LoadScene(Scenes.ActiveSceneName == SceneNames.LevelTraining ? SceneNames.Menu : SceneNames.Levels);
 
     /// <summary>Every 2 seconds, until the rocket dies, writes its position into the next slot of the revival ring.</summary>
     public IEnumerator SavePositionForRevira()
@@ -518,9 +518,9 @@ public sealed partial class Player : Behaviour
                     _backButton?.SetActive(true);
                 break;
             case TheRocket.superRocket:
-                Find("Left")?.SetActive(false);
-                Find("Right")?.SetActive(false);
-                Find("Up")?.SetActive(false);
+                SharedObjects.Left.Require(Engine)?.SetActive(false);
+                SharedObjects.Right.Require(Engine)?.SetActive(false);
+                SharedObjects.Up.Require(Engine)?.SetActive(false);
                 if (ComputerMode is null)
                     _superButton?.SetActive(true);
                 _upRotateTurbine = true;
@@ -593,9 +593,9 @@ public sealed partial class Player : Behaviour
             collider.Enabled = shown;
     }
 
-    private void SetTouchable(string buttonName, bool touchable)
+    private void SetTouchable(SharedObject button, bool touchable)
     {
-        var image = Find(buttonName)?.GetComponent<Image>();
+        var image = button.Find<Image>(Engine);
         if (image is not null)
             image.raycastTarget = touchable;
     }

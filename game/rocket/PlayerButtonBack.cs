@@ -1,13 +1,12 @@
 using System.Numerics;
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Input;
 using Thrusters.Platform.Physics;
 using Thrusters.Platform.Render;
 
 namespace Thrusters.Game.Rocket;
 
 /// <summary>The reverse turbine of the triple rocket: it pushes the rocket tail-first while it fires.</summary>
-public sealed class PlayerButtonBack : Behaviour
+public sealed class PlayerButtonBack : Behaviour, ITurbineKeys
 {
     public bool _backButtonCheck;
     public bool _backPSPlayCheck;
@@ -66,7 +65,7 @@ public sealed class PlayerButtonBack : Behaviour
     protected override void Start()
     {
         // The rocket's own check; on "Player" that is the one the name finds.
-        _PBC = GetComponent<PlayerButtonCheck>() ?? Find("Player")?.GetComponent<PlayerButtonCheck>();
+        _PBC = GetComponent<PlayerButtonCheck>() ?? SharedObjects.Player.Require<PlayerButtonCheck>(Engine);
         _rb = GetComponent<Rigidbody2D>();
         var kind = GetComponent<Player>()?._theRocket;
         if (kind is Player.TheRocket.superRocket or Player.TheRocket.tripleRocket)
@@ -76,21 +75,16 @@ public sealed class PlayerButtonBack : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override void Update() =>
+        KeyLayouts.Reverse(GetComponent<Player>()?.SelectedRocket ?? "")?.Read(Engine.Input, this);
+
+    void ITurbineKeys.Switch(TurbineAction action, bool isDisable)
     {
-        if (GetComponent<Player>()?.SelectedRocket != Player.TripleRocketId)
-            return;
-        var input = Engine.Input;
-        if (input.GetKeyUp(KeyCode.S))
-        {
-            _backButtonCheck = false;
-            DisableBackButton();
-        }
-        else if (input.GetKeyDown(KeyCode.S))
-        {
-            BackCheck(false);
-        }
+        if (action == TurbineAction.Back)
+            BackCheck(isDisable);
     }
+
+    bool ITurbineKeys.IsLocked(TurbineAction action) => false;
 
     // Not scaled by the step length: a finer step pushes more often with the same force.
     protected override void FixedUpdate()

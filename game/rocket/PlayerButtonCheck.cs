@@ -1,16 +1,15 @@
 using Thrusters.Platform.Audio;
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Input;
 using Thrusters.Platform.Render;
 
 namespace Thrusters.Game.Rocket;
 
 /// <summary>
 /// The firing state of the up, left and right turbines, their sounds and exhausts, and the keyboard layout of the
-/// level. Every control source switches the turbines through <see cref="Up"/>, <see cref="Left"/> and <see cref="Right"/>:
+/// level (<see cref="KeyLayouts"/>). Every control source switches the turbines through <see cref="Up"/>, <see cref="Left"/> and <see cref="Right"/>:
 /// false toggles, true stops.
 /// </summary>
-public sealed class PlayerButtonCheck : Behaviour
+public sealed class PlayerButtonCheck : Behaviour, ITurbineKeys
 {
     public Player? _player;
     public PlayerButtonBack? playerButtonBack;
@@ -125,64 +124,32 @@ public sealed class PlayerButtonCheck : Behaviour
     {
         if (ControllOffOnPS)
             return;
-        var input = Engine.Input;
-        if (_player?.SelectedRocket == Player.SuperRocketId)
-        {
-            if (input.GetKeyDown(KeyCode.D))
-                Left(false);
-            if (input.GetKeyUp(KeyCode.D))
-                Left(false);
-            if (input.GetKeyDown(KeyCode.K))
-                Right(false);
-            if (input.GetKeyUp(KeyCode.K))
-                Right(false);
-            return;
-        }
-
-        switch (Scenes.ActiveSceneName)
-        {
-            case "7.0.Сool control" or "7.1.Сool control (Extreme)":
-                Key(input, KeyCode.A, Left, false);
-                Key(input, KeyCode.T, Right, false);
-                Key(input, KeyCode.K, Up, false);
-                break;
-            case "10.0.One button" or "10.1.One button (Extreme)":
-                Key(input, KeyCode.W, Up, false);
-                Key(input, KeyCode.UpArrow, Up, _lockUp);
-                break;
-            case "12.0.Bad UI" or "42.0.RythmMrZelbo" or "45.0.YouText":
-                break;
-            case "13.0.Just try flipping the screen" or "13.1.Just try flipping the screen (Extreme)":
-                Key(input, KeyCode.E, Left, false);
-                Key(input, KeyCode.Q, Right, false);
-                Key(input, KeyCode.S, Up, false);
-                break;
-            case "14.0.Expensive gasoline" or "14.1.Expensive gasoline(Extreme)" or "54.0.Only forward" or "54.1.Only forward (Extreme)"
-                or "50.0.Voice" or "50.1.Voice (Extreme)":
-                Key(input, KeyCode.A, Left, false);
-                Key(input, KeyCode.LeftArrow, Left, _lockLeft);
-                Key(input, KeyCode.D, Right, false);
-                Key(input, KeyCode.RightArrow, Right, _lockRight);
-                break;
-            default:
-                Key(input, KeyCode.A, Left, _lockLeft);
-                Key(input, KeyCode.D, Right, _lockRight);
-                Key(input, KeyCode.W, Up, _lockUp);
-                Key(input, KeyCode.LeftArrow, Left, _lockLeft);
-                Key(input, KeyCode.RightArrow, Right, _lockRight);
-                Key(input, KeyCode.UpArrow, Up, _lockUp);
-                break;
-        }
+        KeyLayouts.Turbines(Scenes.ActiveSceneName, _player?.SelectedRocket ?? "").Read(Engine.Input, this);
     }
 
-    // A release always stops the turbine; a press toggles it unless the turbine is locked.
-    private static void Key(InputSystem input, KeyCode key, Action<bool> turbine, bool locked)
+    void ITurbineKeys.Switch(TurbineAction action, bool isDisable)
     {
-        if (input.GetKeyUp(key))
-            turbine(true);
-        else if (input.GetKeyDown(key) && !locked)
-            turbine(false);
+        switch (action)
+        {
+            case TurbineAction.Left:
+                Left(isDisable);
+                break;
+            case TurbineAction.Right:
+                Right(isDisable);
+                break;
+            case TurbineAction.Up:
+                Up(isDisable);
+                break;
+        }
     }
+
+    bool ITurbineKeys.IsLocked(TurbineAction action) => action switch
+    {
+        TurbineAction.Left => _lockLeft,
+        TurbineAction.Right => _lockRight,
+        TurbineAction.Up => _lockUp,
+        _ => false,
+    };
 
     private ParticleSystem? Part(string name) => Player.FindPart(SceneObject, name)?.GetComponent<ParticleSystem>();
 }

@@ -8,7 +8,7 @@ namespace Thrusters.Game.Rocket;
 /// </summary>
 public sealed class PlayerButtonRelay : Behaviour
 {
-    public string _playerName = "Player";
+    public string _playerName = SharedObjects.Player.Name;
 
     public void CheckUpLeft(bool isDisable) => Rocket()?.GetComponent<PlayerButtonUp>()?.CheckUpLeft(isDisable);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Thrusters.Platform.Core;
-using Thrusters.Platform.Input;
 using Thrusters.Platform.Physics;
 using Thrusters.Platform.Render;
 
@@ -10,7 +9,7 @@ namespace Thrusters.Game.Rocket;
 /// The two up-rotate turbines of the ultimate rocket: each turns the rocket its way; together they push it
 /// along its own −y axis without turning.
 /// </summary>
-public sealed class PlayerButtonUp : Behaviour
+public sealed class PlayerButtonUp : Behaviour, ITurbineKeys
 {
     public float _speed;
     public float _speedFly;
@@ -35,20 +34,18 @@ public sealed class PlayerButtonUp : Behaviour
         _rb = GetComponent<Rigidbody2D>();
     }
 
-    protected override void Update()
+    protected override void Update() =>
+        KeyLayouts.UpRotate(GetComponent<Player>()?.SelectedRocket ?? "")?.Read(Engine.Input, this);
+
+    void ITurbineKeys.Switch(TurbineAction action, bool isDisable)
     {
-        if (GetComponent<Player>()?.SelectedRocket != Player.SuperRocketId)
-            return;
-        var input = Engine.Input;
-        if (input.GetKeyUp(KeyCode.F))
-            _checkUpLeft = false;
-        else if (input.GetKeyDown(KeyCode.F))
-            _checkUpLeft = !_checkUpLeft;
-        if (input.GetKeyUp(KeyCode.J))
-            _checkUpRight = false;
-        else if (input.GetKeyDown(KeyCode.J))
-            _checkUpRight = !_checkUpRight;
+        if (action == TurbineAction.UpLeft)
+            CheckUpLeft(isDisable);
+        else if (action == TurbineAction.UpRight)
+            CheckUpRight(isDisable);
     }
+
+    bool ITurbineKeys.IsLocked(TurbineAction action) => false;
 
     protected override void FixedUpdate()
     {

@@ -23,11 +23,11 @@ public sealed class Tank : Behaviour
     public bool check3;
     public bool CheckRecovery;
 
-    private static readonly (string Button, string Mark)[] Buttons = [("Up", "ImageUp"), ("Left", "ImageLeft"), ("Right", "ImageRight")];
+    private static readonly (SharedObject Button, string Mark)[] Buttons = [(SharedObjects.Up, "ImageUp"), (SharedObjects.Left, "ImageLeft"), (SharedObjects.Right, "ImageRight")];
 
     protected override void Start()
     {
-        var rocket = Find("Player");
+        var rocket = SharedObjects.Player.Require(Engine);
         _buttonCheck = rocket?.GetComponent<PlayerButtonCheck>();
         _player = rocket?.GetComponent<Player>();
         _bottonSoung = _player?._bottonSoung;
@@ -68,7 +68,7 @@ public sealed class Tank : Behaviour
             return;
         foreach (var (button, mark) in Buttons)
         {
-            var buttonObject = Find(button);
+            var buttonObject = button.Find(Engine);
             if (buttonObject is null)
                 continue;
             SetTouchable(buttonObject, true);
@@ -85,7 +85,7 @@ public sealed class Tank : Behaviour
         switch (_vectorDirection)
         {
             case 3:
-                SetTouchable(Find("Right"), false);
+                SetTouchable(SharedObjects.Right.Find(Engine), false);
                 ShowMark("ImageRight", true);
                 if (check is not null)
                 {
@@ -99,7 +99,7 @@ public sealed class Tank : Behaviour
                 PlayDrySound(ref check3);
                 break;
             case 2:
-                if (Find("Left") is { } left)
+                if (SharedObjects.Left.Find(Engine) is { } left)
                 {
                     SetTouchable(left, false);
                     ShowMark("ImageLeft", true);
@@ -117,7 +117,7 @@ public sealed class Tank : Behaviour
                 PlayDrySound(ref check2);
                 break;
             case 1:
-                if (Find("Up") is { } up)
+                if (SharedObjects.Up.Find(Engine) is { } up)
                 {
                     SetTouchable(up, false);
                     ShowMark("ImageUp", true);

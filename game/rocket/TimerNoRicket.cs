@@ -22,9 +22,9 @@ public sealed class TimerNoRicket : Behaviour
     protected override void Awake()
     {
         // The countdown is a piece of its own, so it may be placed without naming the buttons.
-        _left ??= Find("Left");
-        _right ??= Find("Right");
-        _up ??= Find("Up");
+        _left ??= SharedObjects.Left.Find(Engine);
+        _right ??= SharedObjects.Right.Find(Engine);
+        _up ??= SharedObjects.Up.Find(Engine);
         f = _startTime;
         if (!_virus)
             SetButtonsTouchable(false);
@@ -44,7 +44,7 @@ public sealed class TimerNoRicket : Behaviour
 
         if (_virus)
         {
-            var music = Find("Music")?.GetComponent<AudioSource>();
+            var music = SharedObjects.Music.Find<AudioSource>(Engine);
             if (music is not null)
                 music.Enabled = true;
             Destroy(SceneObject);

@@ -18,8 +18,8 @@ public sealed class SandboxProbe : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        var runs = (store?.GetInt("SandboxRuns") ?? 0) + 1;
-        store?.SetInt("SandboxRuns", runs);
+        var runs = store.Get(StoredKeys.SandboxRuns) + 1;
+        store.Set(StoredKeys.SandboxRuns, runs);
         Log.Write($"sandbox: start, run {runs}");
         StartCoroutine(Tick());
         Invoke(nameof(Halfway), delayedSeconds);
@@ -31,7 +31,7 @@ public sealed class SandboxProbe : Behaviour
         {
             yield return new WaitForSeconds(tickSeconds);
             ticks++;
-            Engine.Store?.SetInt("SandboxTicks", ticks);
+            Engine.Store.Set(StoredKeys.SandboxTicks, ticks);
             Log.Write($"sandbox: tick {ticks} at {Time.Time:0.00} s");
         }
     }

@@ -35,7 +35,7 @@ internal sealed class RocketScene : IDisposable
     {
         var host = new GameHost();
         if (rocketId is not null)
-            host.Store.SetString(SelectedMissileInformation.Key, rocketId);
+            host.Store.SetString(StoredKeys.SeleckRocket.Name, rocketId);
         host.Engine.Time.FixedDeltaTime = step;
         var files = (SceneFileLoader)host.Engine.Scenes.Loader!;
         host.Engine.Scenes.Loader = new RenamingLoader(files, name ?? scene, scene, setUpRocket);

@@ -89,7 +89,7 @@ public class RocketSetUpTests
     public void A_level_that_forces_its_rocket_ignores_the_stored_choice()
     {
         var host = new GameHost();
-        host.Store.SetString(SelectedMissileInformation.Key, Player.SmallRocketId);
+        host.Store.SetString(StoredKeys.SeleckRocket.Name, Player.SmallRocketId);
         using var scene = host.Load("Test Field");
         var information = host.Get<SelectedMissileInformation>("Main Camera");
         information._noLoadRocket = true;
@@ -102,7 +102,7 @@ public class RocketSetUpTests
         information.SeleckRocket(Player.SuperRocketId);
         information.GetSelectedRocket();
         Assert.Equal(Player.SuperRocketId, information._rocket);
-        Assert.Equal(Player.SuperRocketId, host.Store.GetString(SelectedMissileInformation.Key));
+        Assert.Equal(Player.SuperRocketId, host.Store.GetString(StoredKeys.SeleckRocket.Name));
     }
 
     [Theory]
