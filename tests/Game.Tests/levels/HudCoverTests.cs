@@ -116,7 +116,7 @@ public class HudCoverTests
 
     private static IEnumerable<SceneObject> MustSee(Engine engine) =>
         engine.AllObjects(false).Where(o =>
-            (o.Name == "Portal" || o.GetComponent<Key>() is not null || o.GetComponent<Recharging>() is { _time: true })
+            (o.Name == SharedObjects.Portal.Name || o.GetComponent<Key>() is not null || o.GetComponent<Recharging>() is { _time: true })
             && o.GetComponent<SpriteRenderer>() is { Enabled: true });
 
     // Every piece of the HUD drawn now, but not the full-screen covers.

@@ -14,7 +14,7 @@ public class LevelKitTests
     private const string Kit = "Level Kit";
 
     private static readonly string[] LevelObjects =
-        ["Player", "Portal", "Main Camera", "AdsCore", "CoinsManager", "Music", "Left", "Right", "Up", "Back", "LeftUp", "RightUp"];
+        SharedObjects.LevelObjects.Concat(SharedObjects.TurbineButtons).Select(o => o.Name).ToArray();
 
     private static SceneFileLoader Loader => new(GameHost.RealContent());
 
