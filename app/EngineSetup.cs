@@ -1,3 +1,4 @@
+using Thrusters.Game.Presentation;
 using Thrusters.Platform.Audio;
 using Thrusters.Platform.Content;
 using Thrusters.Platform.Core;
@@ -15,7 +16,7 @@ public static class EngineSetup
     public static ComponentTypes ComponentTypes() =>
         Platform.Content.ComponentTypes.ForPlatform().AddAssembly(typeof(Thrusters.Game.GameAssembly).Assembly);
 
-    /// <summary>An engine over the content; the store stays the caller's to dispose.</summary>
+    /// <summary>An engine over the content, with the notice that tells the player when progress cannot be saved; the store stays the caller's to dispose.</summary>
     public static Engine Create(string contentRoot, StoredSettings store, Log log, int seed, IInputSource? input = null, IAudioOutput? audio = null, AdsSettings? ads = null)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, Log = log, Store = store, Input = input, Audio = audio, Ads = ads })
@@ -28,6 +29,7 @@ public static class EngineSetup
         engine.Scenes.Loader = new SceneFileLoader(contentRoot, ComponentTypes());
         if (engine.Input.Source is ScriptedInputSource scripted)
             scripted.Locator ??= engine.UI;
+        SaveProblemNotice.Install(engine);
         return engine;
     }
 }
