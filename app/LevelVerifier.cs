@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Thrusters.Game;
 using Thrusters.Game.Autopilot;
 using Thrusters.Platform.Content;
 using Thrusters.Platform.Core;
@@ -14,7 +15,7 @@ namespace Thrusters.App;
 /// </summary>
 public static class LevelVerifier
 {
-    public const string TrainingScene = "LevelTraining";
+    public const string TrainingScene = SceneNames.LevelTraining;
 
     /// <summary>One flown level: its scene, how the flight ended, game seconds flown and real seconds taken.</summary>
     public sealed record Result(string Scene, FlightOutcome Outcome, string Reason, double GameSeconds, double RealSeconds);

@@ -13,10 +13,6 @@ namespace Thrusters.Game.Autopilot;
 /// </summary>
 public sealed class RouteAutopilot : Behaviour
 {
-    public const string UpButton = "Up";
-    public const string LeftButton = "Left";
-    public const string RightButton = "Right";
-
     /// <summary>Game seconds the rocket may hover after the last step before the route counts as ended.</summary>
     public const double GraceSeconds = 2;
 
@@ -259,13 +255,13 @@ public sealed class RouteAutopilot : Behaviour
         var fingers = _fingers!;
         if (Route!.OneButton)
         {
-            fingers.Hold(RightButton, controls.Right);
+            fingers.Hold(SharedObjects.Right.Name, controls.Right);
             return;
         }
 
-        fingers.Hold(UpButton, controls.Up);
-        fingers.Hold(LeftButton, controls.Left);
-        fingers.Hold(RightButton, controls.Right);
+        fingers.Hold(SharedObjects.Up.Name, controls.Up);
+        fingers.Hold(SharedObjects.Left.Name, controls.Left);
+        fingers.Hold(SharedObjects.Right.Name, controls.Right);
     }
 
     // Twice a second, for whoever reads the log to tune a route.
