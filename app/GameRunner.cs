@@ -96,7 +96,10 @@ public static class GameRunner
 
         if (store.SaveFailed && code is ExitCodes.Ok or ExitCodes.BehaviourErrors)
         {
-            error.WriteLine(PrintableText.Escape($"progress could not be saved: {store.SaveProblem} (see {Path.Combine(dataFolder, LogFileName)})"));
+            // A folder that cannot hold the store may not hold the log either: point only at a log that exists.
+            var logPath = Path.Combine(dataFolder, LogFileName);
+            var where = File.Exists(logPath) ? $" (see {logPath})" : "";
+            error.WriteLine(PrintableText.Escape($"progress could not be saved: {store.SaveProblem}{where}"));
             return ExitCodes.ProgressNotSaved;
         }
 

@@ -39,7 +39,10 @@ public sealed class FullDiskRunTests
         {
             var (code, err) = Run(Path.Combine(file, "data"));
             Assert.Equal(ExitCodes.ProgressNotSaved, code);
-            Assert.StartsWith("progress could not be saved: the folder ", err.Trim().Split('\n')[^1]);
+            var last = err.Trim().Split('\n')[^1];
+            Assert.StartsWith("progress could not be saved: the folder ", last);
+            // The log could not be made there either, so the line points at no file.
+            Assert.DoesNotContain("(see ", last);
         }
         finally
         {
