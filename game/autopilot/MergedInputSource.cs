@@ -28,6 +28,10 @@ public sealed class MergedInputSource(IInputSource player, ScriptedInputSource f
 
     public IReadOnlyList<TouchContact> Touches => _touches;
 
+    public IReadOnlySet<GamepadButton> GamepadButtonsDown => Player.GamepadButtonsDown;
+
+    public float GetGamepadAxis(GamepadAxis axis) => Player.GetGamepadAxis(axis);
+
     public void Poll(double runSeconds)
     {
         Player.Poll(runSeconds);

@@ -36,7 +36,7 @@ public sealed class Pause : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(KeyCode.Escape))
+        if (Engine.Input.GetKeyDown(KeyCode.Escape) || Engine.Input.GetButtonDown(GamepadButton.Start))
             PauseEnebled();
     }
 

@@ -4,12 +4,26 @@ using static Thrusters.Game.Rocket.TurbineAction;
 namespace Thrusters.Game.Rocket;
 
 /// <summary>
-/// Every keyboard layout of the rocket: which scene reads which keys for which turbine. The turning and up turbines
-/// follow the scene (or the ultimate rocket's own pair); the triple rocket adds its reverse key and the ultimate
-/// rocket its two up-rotate keys, in every scene.
+/// Every control layout of the rocket: which scene reads which keys and gamepad buttons for which turbine. The turning
+/// and up turbines follow the scene (or the ultimate rocket's own pair); the triple rocket adds its reverse key and the
+/// ultimate rocket its two up-rotate keys, in every scene. On the gamepad the shoulders, triggers and left stick turn and
+/// A (or the stick pushed up) pushes; a button honours the locks as the keys of its layout do.
 /// </summary>
 public static class KeyLayouts
 {
+    private static PadBinding[] Pad(TurbineAction left, TurbineAction right, bool lockButtons, bool lockStick) =>
+    [
+        new(GamepadButton.LeftShoulder, left, lockButtons),
+        new(GamepadButton.LeftTrigger, left, lockButtons),
+        new(GamepadButton.StickLeft, left, lockStick),
+        new(GamepadButton.RightShoulder, right, lockButtons),
+        new(GamepadButton.RightTrigger, right, lockButtons),
+        new(GamepadButton.StickRight, right, lockStick),
+    ];
+
+    private static PadBinding[] PadUp(bool lockButton, bool lockStick) =>
+        [new(GamepadButton.A, Up, lockButton), new(GamepadButton.StickUp, Up, lockStick)];
+
     /// <summary>Every scene without a layout of its own; each key honours its turbine's lock.</summary>
     public static readonly KeyLayout Default = new("default", [],
         new(KeyCode.A, Left, Lockable: true),
@@ -17,23 +31,36 @@ public static class KeyLayouts
         new(KeyCode.W, Up, Lockable: true),
         new(KeyCode.LeftArrow, Left, Lockable: true),
         new(KeyCode.RightArrow, Right, Lockable: true),
-        new(KeyCode.UpArrow, Up, Lockable: true));
+        new(KeyCode.UpArrow, Up, Lockable: true))
+    {
+        Pad = [.. Pad(Left, Right, true, true), .. PadUp(true, true)],
+    };
 
     public static readonly KeyLayout CoolControl = new("A, T, K", [SceneNames.CoolControl, SceneNames.CoolControlExtreme],
         new(KeyCode.A, Left),
         new(KeyCode.T, Right),
-        new(KeyCode.K, Up));
+        new(KeyCode.K, Up))
+    {
+        Pad = [.. Pad(Left, Right, false, false), .. PadUp(false, false)],
+    };
 
     public static readonly KeyLayout OneButton = new("one button", [SceneNames.OneButton, SceneNames.OneButtonExtreme],
         new(KeyCode.W, Up),
-        new(KeyCode.UpArrow, Up, Lockable: true));
+        new(KeyCode.UpArrow, Up, Lockable: true))
+    {
+        Pad = PadUp(false, true),
+    };
 
     public static readonly KeyLayout NoKeyboard = new("no keyboard", [SceneNames.BadUI, SceneNames.RythmMrZelbo, SceneNames.YouText]);
 
     public static readonly KeyLayout Flipped = new("E, Q, S", [SceneNames.FlippingTheScreen, SceneNames.FlippingTheScreenExtreme],
         new(KeyCode.E, Left),
         new(KeyCode.Q, Right),
-        new(KeyCode.S, Up));
+        new(KeyCode.S, Up))
+    {
+        // Mirrored as the keys are: the right-hand E drives the left turbine.
+        Pad = [.. Pad(Right, Left, false, false), .. PadUp(false, false)],
+    };
 
     /// <summary>Turning only; the letters ignore the locks, the arrows honour them.</summary>
     public static readonly KeyLayout TurnOnly = new("turning only",
@@ -42,21 +69,34 @@ public static class KeyLayouts
         new(KeyCode.A, Left),
         new(KeyCode.LeftArrow, Left, Lockable: true),
         new(KeyCode.D, Right),
-        new(KeyCode.RightArrow, Right, Lockable: true));
+        new(KeyCode.RightArrow, Right, Lockable: true))
+    {
+        // The buttons ignore the locks as the letters do; the stick honours them as the arrows do.
+        Pad = Pad(Left, Right, false, true),
+    };
 
     /// <summary>The ultimate rocket's turning turbines in every scene: press and release each toggle; no lock.</summary>
     public static readonly KeyLayout UltimateTurning = new("ultimate rocket", [],
         new(KeyCode.D, Left, TogglesOnRelease: true),
-        new(KeyCode.K, Right, TogglesOnRelease: true));
+        new(KeyCode.K, Right, TogglesOnRelease: true))
+    {
+        Pad = [new(GamepadButton.LeftShoulder, Left, TogglesOnRelease: true), new(GamepadButton.RightShoulder, Right, TogglesOnRelease: true)],
+    };
 
     /// <summary>The triple rocket's reverse turbine.</summary>
     public static readonly KeyLayout ReverseTurbine = new("reverse turbine", [],
-        new KeyBinding(KeyCode.S, Back));
+        new KeyBinding(KeyCode.S, Back))
+    {
+        Pad = [new(GamepadButton.X, Back), new(GamepadButton.StickDown, Back)],
+    };
 
     /// <summary>The ultimate rocket's up-rotate turbines.</summary>
     public static readonly KeyLayout UpRotateTurbines = new("up-rotate turbines", [],
         new(KeyCode.F, UpLeft),
-        new(KeyCode.J, UpRight));
+        new(KeyCode.J, UpRight))
+    {
+        Pad = [new(GamepadButton.LeftTrigger, UpLeft), new(GamepadButton.RightTrigger, UpRight)],
+    };
 
     /// <summary>The layouts that belong to scenes.</summary>
     public static readonly IReadOnlyList<KeyLayout> SceneLayouts = [CoolControl, OneButton, NoKeyboard, Flipped, TurnOnly];

@@ -34,4 +34,12 @@ public interface IInputSource
 
     /// <summary>Fingers on the screen now (real touches only: the mouse is reported through the mouse properties, never here).</summary>
     IReadOnlyList<TouchContact> Touches { get; }
+
+    /// <summary>The buttons of the first gamepad held down now (not the stick directions, which the input system derives).</summary>
+    IReadOnlySet<GamepadButton> GamepadButtonsDown => NoButtons;
+
+    /// <summary>An axis of the first gamepad now; 0 when there is no gamepad.</summary>
+    float GetGamepadAxis(GamepadAxis axis) => 0f;
+
+    private static readonly IReadOnlySet<GamepadButton> NoButtons = new HashSet<GamepadButton>();
 }

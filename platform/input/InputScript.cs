@@ -19,6 +19,8 @@ namespace Thrusters.Platform.Input;
 /// 5.5  touch-up 1
 /// 6.0  text "привет"           # typed text; \" and \\ escape inside the quotes
 /// 7.0  wheel -1                # wheel notches, positive scrolls up
+/// 8.0  pad-down A              # a gamepad button by its GamepadButton name; pad-up releases it
+/// 8.5  pad-axis LeftX -1       # a gamepad axis: sticks −1 to 1 (y down), triggers 0 to 1
 /// </code>
 /// Times must not decrease from line to line.
 /// </summary>
@@ -127,8 +129,23 @@ public static class InputScript
             case "wheel":
                 Count(1, 1, "a number of notches");
                 return new InputScriptEvent(time, InputScriptEventKind.Wheel, line) { Wheel = new Vector2(0, ParseNumber(args[0], Fail)) };
+            case "pad-down":
+            case "pad-up":
+                Count(1, 1, "a gamepad button name");
+                return new InputScriptEvent(time, name == "pad-down" ? InputScriptEventKind.PadDown : InputScriptEventKind.PadUp, line)
+                {
+                    Button = ParseButton(args[0].Text, Fail),
+                };
+            case "pad-axis":
+                Count(2, 2, "an axis name and a value");
+                var axis = ParseName<GamepadAxis>(args[0].Text, Fail, "axis", "LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger");
+                var value = ParseNumber(args[1], Fail);
+                var (low, high) = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? (0f, 1f) : (-1f, 1f);
+                if (value < low || value > high)
+                    throw Fail($"{axis} goes from {low} to {high}, not {args[1].Text}");
+                return new InputScriptEvent(time, InputScriptEventKind.PadAxis, line) { Axis = axis, AxisValue = value };
             default:
-                throw Fail($"unknown event '{name}' (key-down, key-up, pointer-down, pointer-up, pointer-move, touch-down, touch-move, touch-up, text, wheel)");
+                throw Fail($"unknown event '{name}' (key-down, key-up, pointer-down, pointer-up, pointer-move, touch-down, touch-move, touch-up, text, wheel, pad-down, pad-up, pad-axis)");
         }
     }
 
@@ -170,6 +187,24 @@ public static class InputScript
             || !Enum.IsDefined(key) || key.ToString() != text)
             throw fail($"unknown key '{text}' (keys are named like Space, Return, A, Alpha1, LeftArrow, F5)");
         return key;
+    }
+
+    private static GamepadButton ParseButton(string text, Func<string, InputScriptException> fail)
+    {
+        var button = ParseName<GamepadButton>(text, fail, "gamepad button", "A, B, X, Y, DPadUp, LeftShoulder, RightTrigger, Start ...");
+        // Stick directions follow the stick's axes; a script moves the stick with pad-axis.
+        if (button is GamepadButton.StickUp or GamepadButton.StickDown or GamepadButton.StickLeft or GamepadButton.StickRight)
+            throw fail($"'{text}' follows the left stick; move it with pad-axis LeftX or LeftY");
+        return button;
+    }
+
+    private static T ParseName<T>(string text, Func<string, InputScriptException> fail, string what, string examples)
+        where T : struct, Enum
+    {
+        if (text.Length == 0 || !char.IsLetter(text[0]) || !Enum.TryParse<T>(text, false, out var v) || !Enum.IsDefined(v)
+            || v.ToString() != text || v.ToString() == "None")
+            throw fail($"unknown {what} '{text}' ({examples})");
+        return v;
     }
 
     private static List<Token> Tokenize(string line)

@@ -22,6 +22,13 @@ public sealed record InputScriptEvent(double Time, InputScriptEventKind Kind, in
 
     public string Text { get; init; } = "";
 
+    public GamepadButton Button { get; init; }
+
+    public GamepadAxis Axis { get; init; }
+
+    /// <summary>The axis value of a pad-axis event.</summary>
+    public float AxisValue { get; init; }
+
     /// <summary>Wheel notches; positive scrolls up.</summary>
     public Vector2 Wheel { get; init; }
 }

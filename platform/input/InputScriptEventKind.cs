@@ -13,4 +13,7 @@ public enum InputScriptEventKind
     TouchUp,
     Text,
     Wheel,
+    PadDown,
+    PadUp,
+    PadAxis,
 }

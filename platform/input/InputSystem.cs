@@ -20,6 +20,10 @@ public sealed class InputSystem : IEngineSystem
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _previousTouches = new();
     private readonly List<PointerState> _pointers = new();
+    private readonly HashSet<GamepadButton> _padHeld = new();
+    private readonly HashSet<GamepadButton> _padDown = new();
+    private readonly HashSet<GamepadButton> _padUp = new();
+    private readonly HashSet<GamepadButton> _padNow = new();
     private MouseButtons _mouseHeld;
     private MouseButtons _mouseDown;
     private MouseButtons _mouseUp;
@@ -47,6 +51,7 @@ public sealed class InputSystem : IEngineSystem
         // The run's own clock: a pause (time scale 0) must not hold the script that is to end it.
         Source.Poll(_engine.Time.RealTimeExact);
         SampleKeys();
+        SampleGamepad();
         SampleMouse();
         SampleTouches();
         BuildPointers();
@@ -78,6 +83,53 @@ public sealed class InputSystem : IEngineSystem
             if (k != KeyCode.None)
                 _held.Add(k);
         }
+    }
+
+    // A stick direction goes down past StickPressed and comes back up only under StickReleased, so a stick
+    // resting near the threshold does not chatter.
+    private const float StickPressed = 0.5f;
+    private const float StickReleased = 0.3f;
+
+    private void SampleGamepad()
+    {
+        _padDown.Clear();
+        _padUp.Clear();
+        _padNow.Clear();
+        foreach (var b in Source.GamepadButtonsDown)
+        {
+            if (b != GamepadButton.None)
+                _padNow.Add(b);
+        }
+
+        var x = Source.GetGamepadAxis(GamepadAxis.LeftX);
+        var y = Source.GetGamepadAxis(GamepadAxis.LeftY);
+        StickDirection(GamepadButton.StickLeft, -x);
+        StickDirection(GamepadButton.StickRight, x);
+        StickDirection(GamepadButton.StickUp, -y);
+        StickDirection(GamepadButton.StickDown, y);
+        // A pad that reports its triggers only as axes still presses them as buttons.
+        StickDirection(GamepadButton.LeftTrigger, Source.GetGamepadAxis(GamepadAxis.LeftTrigger));
+        StickDirection(GamepadButton.RightTrigger, Source.GetGamepadAxis(GamepadAxis.RightTrigger));
+        foreach (var b in _padHeld)
+        {
+            if (!_padNow.Contains(b))
+                _padUp.Add(b);
+        }
+
+        foreach (var b in _padNow)
+        {
+            if (!_padHeld.Contains(b))
+                _padDown.Add(b);
+        }
+
+        _padHeld.Clear();
+        _padHeld.UnionWith(_padNow);
+    }
+
+    private void StickDirection(GamepadButton direction, float amount)
+    {
+        if (amount >= StickPressed || (amount > StickReleased && _padHeld.Contains(direction)))
+            _padNow.Add(direction);
     }
 
     private void SampleMouse()
@@ -148,14 +200,28 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>True in the frame the key was released.</summary>
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
 
-    /// <summary>True while any key or mouse button is held.</summary>
-    public bool anyKey => _held.Count > 0 || _mouseHeld != MouseButtons.None;
+    /// <summary>True while any key, mouse button or gamepad button is held.</summary>
+    public bool anyKey => _held.Count > 0 || _mouseHeld != MouseButtons.None || _padHeld.Count > 0;
 
-    /// <summary>True in the frame any key or mouse button went down.</summary>
-    public bool anyKeyDown => _down.Count > 0 || _mouseDown != MouseButtons.None;
+    /// <summary>True in the frame any key, mouse button or gamepad button went down.</summary>
+    public bool anyKeyDown => _down.Count > 0 || _mouseDown != MouseButtons.None || _padDown.Count > 0;
 
     /// <summary>The text typed this frame.</summary>
     public string inputString { get; private set; } = "";
+
+    // ---- gamepad ----
+
+    /// <summary>True while the gamepad button (or stick direction) is held.</summary>
+    public bool GetButton(GamepadButton button) => _padHeld.Contains(button);
+
+    /// <summary>True in the frame the gamepad button (or stick direction) went down.</summary>
+    public bool GetButtonDown(GamepadButton button) => _padDown.Contains(button);
+
+    /// <summary>True in the frame the gamepad button (or stick direction) was released.</summary>
+    public bool GetButtonUp(GamepadButton button) => _padUp.Contains(button);
+
+    /// <summary>A gamepad axis this frame: sticks −1 to 1 (y down), triggers 0 to 1.</summary>
+    public float GetAxis(GamepadAxis axis) => Source.GetGamepadAxis(axis);
 
     // ---- mouse ----
 

@@ -22,6 +22,10 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly List<TouchContact> _touchList = new();
     private readonly HashSet<KeyCode> _keysChanged = new();
     private readonly HashSet<int> _pointersChanged = new();
+    private readonly HashSet<GamepadButton> _pad = new();
+    private readonly HashSet<GamepadButton> _padChanged = new();
+    private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly HashSet<GamepadAxis> _axesChanged = new();
     private int _next;
 
     public ScriptedInputSource(IEnumerable<InputScriptEvent>? script = null)
@@ -55,12 +59,18 @@ public sealed class ScriptedInputSource : IInputSource
 
     public IReadOnlyList<TouchContact> Touches => _touchList;
 
+    public IReadOnlySet<GamepadButton> GamepadButtonsDown => _pad;
+
+    public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+
     public void Poll(double runSeconds)
     {
         TextTyped = "";
         MouseWheel = Vector2.Zero;
         _keysChanged.Clear();
         _pointersChanged.Clear();
+        _padChanged.Clear();
+        _axesChanged.Clear();
         var blocked = false;
         while (_immediate.Count > 0 && !blocked)
         {
@@ -88,6 +98,13 @@ public sealed class ScriptedInputSource : IInputSource
     public void Press(KeyCode key) => Enqueue(InputScriptEventKind.KeyDown, e => e with { Key = key });
 
     public void Release(KeyCode key) => Enqueue(InputScriptEventKind.KeyUp, e => e with { Key = key });
+
+    public void Press(GamepadButton button) => Enqueue(InputScriptEventKind.PadDown, e => e with { Button = button });
+
+    public void Release(GamepadButton button) => Enqueue(InputScriptEventKind.PadUp, e => e with { Button = button });
+
+    /// <summary>Moves a gamepad axis: sticks −1 to 1 (y down), triggers 0 to 1.</summary>
+    public void Move(GamepadAxis axis, float value) => Enqueue(InputScriptEventKind.PadAxis, e => e with { Axis = axis, AxisValue = value });
 
     /// <summary>Left mouse button down at a point in window pixels.</summary>
     public void PointerDown(Vector2 windowPixels) => Enqueue(InputScriptEventKind.PointerDown, e => e with { Position = windowPixels });
@@ -155,6 +172,20 @@ public sealed class ScriptedInputSource : IInputSource
                 if (_pointersChanged.Contains(e.TouchId))
                     return false;
                 ApplyTouch(e);
+                return true;
+            case InputScriptEventKind.PadDown:
+            case InputScriptEventKind.PadUp:
+                if (!_padChanged.Add(e.Button))
+                    return false;
+                if (e.Kind == InputScriptEventKind.PadDown)
+                    _pad.Add(e.Button);
+                else
+                    _pad.Remove(e.Button);
+                return true;
+            case InputScriptEventKind.PadAxis:
+                if (!_axesChanged.Add(e.Axis))
+                    return false;
+                _axes[(int)e.Axis] = e.AxisValue;
                 return true;
             case InputScriptEventKind.Text:
                 TextTyped += e.Text;

@@ -79,6 +79,8 @@ public class LevelKitTests
     [Theory]
     [InlineData("LevelTraining", "level-training.input")]
     [InlineData("10.1.One button (Extreme)", "10.1-one-button-extreme.input")]
+    [InlineData("LevelTraining", "level-training-stick.input")]
+    [InlineData("LevelTraining", "level-training-triggers.input")]
     public void A_hand_timed_key_script_flies_the_level_to_its_exit(string scene, string script)
     {
         var input = ScriptedInputSource.FromFile(Path.Combine(AppContext.BaseDirectory, "fixtures", "flights", script));
