@@ -36,7 +36,9 @@ public sealed class Pause : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(KeyCode.Escape) || Engine.Input.GetButtonDown(GamepadButton.Start))
+        var input = Engine.Input;
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(GamepadButton.Start)
+            || (input.GetButtonDown(GamepadButton.B) && _pause is { ActiveSelf: true }))
             PauseEnebled();
     }
 

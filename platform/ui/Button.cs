@@ -21,6 +21,16 @@ public sealed class Button : Selectable, IPointerClickHandler
             onClick.Invoke();
     }
 
+    // A key press is a whole tap: pressed, released and clicked, in the order a pointer gives them.
+    internal override void Submit()
+    {
+        if (!IsInteractable() || IsPressed)
+            return;
+        onPress.Invoke();
+        onRelease.Invoke();
+        onClick.Invoke();
+    }
+
     protected override void OnPress(PointerEventData eventData) => onPress.Invoke();
 
     protected override void OnRelease(PointerEventData eventData) => onRelease.Invoke();

@@ -101,6 +101,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnDeselect() => _selected = false;
 
+    /// <summary>The focused control was pressed from the keyboard or the gamepad (Enter, Space, A).</summary>
+    internal virtual void Submit()
+    {
+    }
+
+    /// <summary>Left (−1) or right (+1) on the focused control; true when the control used it, so the focus stays.</summary>
+    internal virtual bool Step(float direction) => false;
+
     /// <summary>The first pointer went down on the control while it was interactable.</summary>
     protected virtual void OnPress(PointerEventData eventData)
     {

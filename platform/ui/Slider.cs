@@ -107,6 +107,17 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         UpdateDrag(eventData);
     }
 
+    // Ten steps from end to end, or one whole number at a time.
+    internal override bool Step(float direction)
+    {
+        if (this.direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom || !IsInteractable())
+            return false;
+        var sign = this.direction == SliderDirection.RightToLeft ? -direction : direction;
+        var step = wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        value = Math.Clamp(value + sign * step, minValue, maxValue);
+        return true;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData)

@@ -21,11 +21,15 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     private readonly Dictionary<SceneObject, UiNode> _nodeByObject = new();
     private readonly PointerRouter _router;
     private readonly List<UiNode> _postStack = new();
+    private readonly List<FocusScope> _scopes = new();
+    private readonly FocusNavigator _navigator;
+    private long _scopeStamp;
 
     internal UiSystem(Engine engine)
     {
         _engine = engine;
         _router = new PointerRouter(engine, this);
+        _navigator = new FocusNavigator(this);
         AdoptScriptedInput();
     }
 
@@ -78,6 +82,67 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
 
     internal void Unregister(Selectable s) => _selectables.Remove(s);
 
+    internal IReadOnlyList<Selectable> Selectables => _selectables;
+
+    internal long Register(FocusScope scope)
+    {
+        if (!_scopes.Contains(scope))
+            _scopes.Add(scope);
+        return ++_scopeStamp;
+    }
+
+    internal void Unregister(FocusScope scope) => _scopes.Remove(scope);
+
+    /// <summary>True while the keyboard or the gamepad navigates, so the focused control is ringed.</summary>
+    public bool FocusVisible => _navigator.ShowFocus;
+
+    /// <summary>The scope the keyboard and the gamepad drive: of the active scopes holding no other active one, the one enabled last.</summary>
+    public FocusScope? DrivenScope
+    {
+        get
+        {
+            FocusScope? best = null;
+            foreach (var s in _scopes)
+            {
+                if (!s.IsActiveAndEnabled || (best is not null && best.EnabledStamp > s.EnabledStamp))
+                    continue;
+                var holdsAnother = false;
+                foreach (var o in _scopes)
+                {
+                    if (o != s && o.IsActiveAndEnabled && IsBelow(o.SceneObject, s.SceneObject))
+                        holdsAnother = true;
+                }
+
+                if (!holdsAnother)
+                    best = s;
+            }
+
+            return best;
+        }
+    }
+
+    private static bool IsBelow(SceneObject obj, SceneObject ancestor)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == ancestor)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>An object's rectangle on screen in the latest layout, clipped by its masks; null when not laid out, invisible or clipped away.</summary>
+    internal UiRect? ScreenBoundsOf(SceneObject obj)
+    {
+        if (!_nodeByObject.TryGetValue(obj, out var node) || node.Alpha <= 0)
+            return null;
+        var bounds = node.ScreenBounds();
+        if (node.Clip is { } clip)
+            bounds = bounds.Intersect(clip);
+        return bounds.Width > 0 && bounds.Height > 0 ? bounds : null;
+    }
+
     // ---- the frame ----
 
     void IEngineSystem.AfterUpdate()
@@ -91,6 +156,10 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
             if (currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true } field && field.IsActiveAndEnabled)
                 field.ProcessKeyboard(input);
         }
+
+        // A focused input field keeps its keys to itself.
+        var editing = currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
+        _navigator.Run(input, RoutingEnabled && !editing ? DrivenScope : null, _engine.Time.UnscaledDeltaTime);
 
         var dt = _engine.Time.UnscaledDeltaTime;
         foreach (var s in _selectables.ToArray())
@@ -307,7 +376,7 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
                     g.Emit(context, into);
             }
 
-            if (node.Object.GetComponent<InputField>() is { isFocused: true })
+            if (node.Object.GetComponent<InputField>() is { isFocused: true } || IsRinged(node))
                 _postStack.Add(node);
         }
 
@@ -322,8 +391,15 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
         return n;
     }
 
-    private void EmitAfterChildren(UiNode node, List<UiDrawItem> into) =>
+    private void EmitAfterChildren(UiNode node, List<UiDrawItem> into)
+    {
         node.Object.GetComponent<InputField>()?.EmitCaret(this, into, _engine.Time.RealTime);
+        if (IsRinged(node))
+            FocusRing.Emit(node, into);
+    }
+
+    private bool IsRinged(UiNode node) =>
+        _navigator.ShowFocus && node.Object == currentSelectedGameObject && node.Alpha > 0 && node.Object.GetComponent<Selectable>() is not null;
 
     /// <summary>The drawing context of a graphic's object in the latest layout, or null when it was not laid out.</summary>
     internal GraphicContext? ContextOf(SceneObject obj) => _nodeByObject.TryGetValue(obj, out var n) ? n.Context(TextMeasurer) : null;

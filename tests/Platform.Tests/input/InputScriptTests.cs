@@ -23,6 +23,10 @@ public class InputScriptTests
         { "5.0 text \"\"", "5 Text []" },
         { "6 wheel -1.5", "6 Wheel -1.5" },
         { "  7   key-down   F5   # trailing comment", "7 KeyDown F5" },
+        { "8 pad-down A", "8 PadDown A" },
+        { "8 pad-up RightTrigger", "8 PadUp RightTrigger" },
+        { "9 pad-axis LeftX -0.75", "9 PadAxis LeftX -0.75" },
+        { "9 pad-axis RightTrigger 1", "9 PadAxis RightTrigger 1" },
     };
 
     private static string Describe(InputScriptEvent e)
@@ -39,6 +43,12 @@ public class InputScriptTests
                 break;
             case InputScriptEventKind.Wheel:
                 parts.Add(e.Wheel.Y.ToString(inv));
+                break;
+            case InputScriptEventKind.PadDown or InputScriptEventKind.PadUp:
+                parts.Add(e.Button.ToString());
+                break;
+            case InputScriptEventKind.PadAxis:
+                parts.Add($"{e.Axis} {e.AxisValue.ToString(inv)}");
                 break;
             default:
                 if (e.Kind is InputScriptEventKind.TouchDown or InputScriptEventKind.TouchMove or InputScriptEventKind.TouchUp)
@@ -84,6 +94,15 @@ public class InputScriptTests
     [InlineData("1.0 text \"привет", "not closed")]
     [InlineData("1.0 text \"a\"b", "expected a space after the closing quote")]
     [InlineData("1.0 wheel up", "'up' is not a number")]
+    [InlineData("1.0 pad-down a", "unknown gamepad button 'a'")]
+    [InlineData("1.0 pad-down None", "unknown gamepad button 'None'")]
+    [InlineData("1.0 pad-down 5", "unknown gamepad button '5'")]
+    [InlineData("1.0 pad-down StickLeft", "move it with pad-axis")]
+    [InlineData("1.0 pad-up", "pad-up takes a gamepad button name")]
+    [InlineData("1.0 pad-axis LeftX", "pad-axis takes an axis name and a value")]
+    [InlineData("1.0 pad-axis Wheel 1", "unknown axis 'Wheel'")]
+    [InlineData("1.0 pad-axis LeftY 1.5", "LeftY goes from -1 to 1")]
+    [InlineData("1.0 pad-axis LeftTrigger -1", "LeftTrigger goes from 0 to 1")]
     public void A_bad_line_fails_with_its_line_number(string line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("# header\n\n" + line, "route.txt"));

@@ -42,6 +42,50 @@ public class InputSystemTests
         Assert.Equal(new[] { "down held", "held", "up", "" }, seen);
     }
 
+    private static string PadState(InputSystem input, GamepadButton b) =>
+        $"{(input.GetButtonDown(b) ? "down " : "")}{(input.GetButton(b) ? "held " : "")}{(input.GetButtonUp(b) ? "up" : "")}".Trim();
+
+    // The stick and the triggers press their buttons past half way and let go only under 0.3, so a resting stick near
+    // the threshold does not chatter; a gamepad button goes down, is held and comes up as a key does.
+    [Theory]
+    [InlineData(GamepadAxis.LeftX, GamepadButton.StickRight, 1f)]
+    [InlineData(GamepadAxis.LeftX, GamepadButton.StickLeft, -1f)]
+    [InlineData(GamepadAxis.LeftY, GamepadButton.StickUp, -1f)]
+    [InlineData(GamepadAxis.LeftY, GamepadButton.StickDown, 1f)]
+    [InlineData(GamepadAxis.RightTrigger, GamepadButton.RightTrigger, 1f)]
+    public void An_axis_presses_its_direction_with_hysteresis(GamepadAxis axis, GamepadButton button, float sign)
+    {
+        var (engine, source, input) = Make();
+        var seen = new List<string>();
+        foreach (var value in new[] { 0.4f, 0.6f, 0.4f, 0.2f, 0.55f })
+        {
+            source.Move(axis, value * sign);
+            engine.Frame(1 / 60f);
+            seen.Add(PadState(input, button));
+        }
+
+        Assert.Equal(["", "down held", "held", "up", "down held"], seen);
+        Assert.Equal(0.55f * sign, input.GetAxis(axis));
+    }
+
+    [Fact]
+    public void A_gamepad_button_is_down_held_and_up_like_a_key_and_counts_as_any_key()
+    {
+        var (engine, source, input) = Make();
+        var seen = new List<string>();
+        source.Press(GamepadButton.A);
+        engine.Frame(1 / 60f);
+        seen.Add(PadState(input, GamepadButton.A) + (input.anyKeyDown ? " any" : ""));
+        engine.Frame(1 / 60f);
+        seen.Add(PadState(input, GamepadButton.A) + (input.anyKey ? " any" : ""));
+        source.Release(GamepadButton.A);
+        engine.Frame(1 / 60f);
+        seen.Add(PadState(input, GamepadButton.A) + (input.anyKey ? " any" : ""));
+
+        Assert.Equal(["down held any", "held any", "up"], seen);
+        Assert.False(input.GetButton(GamepadButton.B));
+    }
+
     [Fact]
     public void Releasing_one_of_two_held_keys_reports_only_that_key()
     {
