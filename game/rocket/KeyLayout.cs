@@ -46,46 +46,32 @@ public sealed class KeyLayout
 
     public override string ToString() => Name;
 
-    // Read every frame: the array walk allocates nothing. For each key the release is tested before the press,
-    // so a tap inside one frame ends stopped.
+    // Read every frame: the array walks allocate nothing. For each key or button the release is tested before the
+    // press, so a tap inside one frame ends stopped.
     internal void Read(InputSystem input, ITurbineKeys turbines)
     {
         foreach (var b in _bindings)
-        {
-            if (b.TogglesOnRelease)
-            {
-                if (input.GetKeyDown(b.Key))
-                    turbines.Switch(b.Action, false);
-                if (input.GetKeyUp(b.Key))
-                    turbines.Switch(b.Action, false);
-            }
-            else if (input.GetKeyUp(b.Key))
-            {
-                turbines.Switch(b.Action, true);
-            }
-            else if (input.GetKeyDown(b.Key) && !(b.Lockable && turbines.IsLocked(b.Action)))
-            {
-                turbines.Switch(b.Action, false);
-            }
-        }
-
+            Apply(turbines, b.Action, input.GetKeyDown(b.Key), input.GetKeyUp(b.Key), b.Lockable, b.TogglesOnRelease);
         foreach (var p in _pad)
+            Apply(turbines, p.Action, input.GetButtonDown(p.Button), input.GetButtonUp(p.Button), p.Lockable, p.TogglesOnRelease);
+    }
+
+    private static void Apply(ITurbineKeys turbines, TurbineAction action, bool down, bool up, bool lockable, bool togglesOnRelease)
+    {
+        if (togglesOnRelease)
         {
-            if (p.TogglesOnRelease)
-            {
-                if (input.GetButtonDown(p.Button))
-                    turbines.Switch(p.Action, false);
-                if (input.GetButtonUp(p.Button))
-                    turbines.Switch(p.Action, false);
-            }
-            else if (input.GetButtonUp(p.Button))
-            {
-                turbines.Switch(p.Action, true);
-            }
-            else if (input.GetButtonDown(p.Button) && !(p.Lockable && turbines.IsLocked(p.Action)))
-            {
-                turbines.Switch(p.Action, false);
-            }
+            if (down)
+                turbines.Switch(action, false);
+            if (up)
+                turbines.Switch(action, false);
+        }
+        else if (up)
+        {
+            turbines.Switch(action, true);
+        }
+        else if (down && !(lockable && turbines.IsLocked(action)))
+        {
+            turbines.Switch(action, false);
         }
     }
 }

@@ -41,6 +41,25 @@ public class KeyLayoutsTests
         Assert.Equal("Up=W,UpArrow", Render(KeyLayouts.Controls(SceneNames.OneButton, Player.SmallRocketId)));
     }
 
+    // The gamepad drives what the keys drive: buttons honour the locks where the letters do, the stick where the arrows do,
+    // and the mirrored level swaps the sides as its keys do.
+    [Theory]
+    [InlineData("1.0.First flight",
+        "Left=LeftShoulder+,LeftTrigger+,StickLeft+ Right=RightShoulder+,RightTrigger+,StickRight+ Up=A+,StickUp+")]
+    [InlineData("7.0.Сool control", "Left=LeftShoulder,LeftTrigger,StickLeft Right=RightShoulder,RightTrigger,StickRight Up=A,StickUp")]
+    [InlineData("10.0.One button", "Up=A,StickUp+")]
+    [InlineData("12.0.Bad UI", "")]
+    [InlineData("13.0.Just try flipping the screen", "Right=LeftShoulder,LeftTrigger,StickLeft Left=RightShoulder,RightTrigger,StickRight Up=A,StickUp")]
+    [InlineData("14.0.Expensive gasoline", "Left=LeftShoulder,LeftTrigger,StickLeft+ Right=RightShoulder,RightTrigger,StickRight+")]
+    public void Every_layout_gives_the_gamepad_the_turbines_its_keys_drive(string scene, string expected)
+    {
+        var layout = KeyLayouts.ForScene(scene);
+        var rendered = string.Join(" ", layout.Pad.GroupBy(p => p.Action).Select(g =>
+            $"{g.Key}=" + string.Join(",", g.Select(p => p.Button + (p.Lockable ? "+" : "")))));
+        Assert.Equal(expected, rendered);
+        Assert.Equal(layout.Bindings.Select(b => b.Action).Distinct().Order(), layout.Pad.Select(p => p.Action).Distinct().Order());
+    }
+
     private static string Render(KeyLayout layout) => string.Join(" ", layout.Actions.Select(a =>
         $"{a.Action}=" + string.Join(",", layout.Bindings.Where(b => b.Action == a.Action).Select(b => b.Key + (b.Lockable ? "+" : "")))));
 
