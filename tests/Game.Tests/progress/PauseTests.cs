@@ -35,6 +35,44 @@ public class PauseTests
         Assert.Equal(new Vector2(1.5f, 2.5f), body.velocity);
     }
 
+    // Start opens the pause and B closes it; on the keyboard the focus waits on Resume, so Down twice and Enter leave for the menu.
+    [Fact]
+    public void The_pause_is_worked_with_the_gamepad_and_the_keyboard()
+    {
+        using var host = new GameHost();
+        host.Load("LevelTraining").Run(0.7);
+        var panel = host.Engine.AllObjects().Single(o => o.Name == "Panel" && o.Transform.Parent?.SceneObject.Name == "PausePanel");
+        void Tap(GamepadButton b)
+        {
+            host.Input.Press(b);
+            host.Frames(1);
+            host.Input.Release(b);
+            host.Frames(1);
+        }
+
+        void TapKey(KeyCode k)
+        {
+            host.Input.Press(k);
+            host.Frames(1);
+            host.Input.Release(k);
+            host.Frames(1);
+        }
+
+        Tap(GamepadButton.Start);
+        Assert.True(panel.ActiveSelf);
+        Tap(GamepadButton.B);
+        Assert.False(panel.ActiveSelf);
+
+        Tap(GamepadButton.Start);
+        TapKey(KeyCode.DownArrow);
+        Assert.Equal("ResumeButton", host.Engine.UI.currentSelectedGameObject?.Name);
+        TapKey(KeyCode.DownArrow);
+        TapKey(KeyCode.DownArrow);
+        TapKey(KeyCode.Return);
+        host.Run(3);
+        Assert.Equal(SceneNames.Menu, host.Engine.Scenes.ActiveSceneName);
+    }
+
     private static void Escape(GameHost host)
     {
         host.Input.Press(KeyCode.Escape);

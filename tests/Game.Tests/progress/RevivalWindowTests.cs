@@ -1,4 +1,5 @@
 using Thrusters.Game.Rocket;
+using Thrusters.Platform.Input;
 using Thrusters.Platform.Services;
 
 namespace Thrusters.Game.Tests.Progress;
@@ -33,6 +34,32 @@ public class RevivalWindowTests
         host.Run(1.1);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Null(host.Engine.Find("RevivalWindow"));
+        Assert.Equal(1, host.Store.GetInt("countDiedNotErased"));
+    }
+
+    // The first key shows the focus on "Start over", never on the advert; the second press starts over.
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void On_the_revival_offer_the_keyboard_starts_over_and_never_picks_the_advert(KeyCode key)
+    {
+        using var host = new GameHost();
+        host.Load("1.0.First flight").Run(AdvertReady);
+        host.Get<Player>("Player").Die();
+        host.Frames(2);
+        Assert.True(host.Find("RevivalWindow").ActiveSelf);
+        var loads = host.Engine.Scenes.LoadCount;
+
+        host.Input.Press(GamepadButton.DPadDown);
+        host.Frames(1);
+        host.Input.Release(GamepadButton.DPadDown);
+        host.Frames(1);
+        Assert.Equal("RestartButton", host.Engine.UI.currentSelectedGameObject?.Name);
+        host.Input.Press(key);
+        host.Frames(1);
+        host.Input.Release(key);
+        host.Run(1.1);
+        Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Equal(1, host.Store.GetInt("countDiedNotErased"));
     }
 
