@@ -48,4 +48,23 @@ public class MenuNavigationTests
         host.Run(3);
         Assert.Equal(SceneNames.Menu, host.Engine.Scenes.ActiveSceneName);
     }
+
+    // A first start on the keyboard: Down shows the focus on the first language, Right and Enter choose English; the
+    // scene reloads with the privacy notice, where the focus already waits on Accept, so one Enter accepts it.
+    [Fact]
+    public void The_language_and_the_privacy_notice_of_a_first_start_are_chosen_with_the_keyboard()
+    {
+        var script = string.Join("\n",
+            "1.0 key-down DownArrow", "1.1 key-up DownArrow", "1.2 key-down RightArrow", "1.3 key-up RightArrow",
+            "1.4 key-down Return", "1.5 key-up Return",
+            "5.0 key-down Return", "5.1 key-up Return");
+        using var host = new GameHost(input: new ScriptedInputSource(InputScript.Parse(script))).Load(SceneNames.Intro);
+
+        host.Run(4.5);
+        Assert.Equal(1, host.Store.Get(StoredKeys.Language));
+        Assert.True(host.Find("Canvas/PrivacyWindow").ActiveSelf);
+        Assert.False(host.Store.Has(StoredKeys.PrivacyPolicy));
+        host.Run(1);
+        Assert.True(host.Store.Has(StoredKeys.PrivacyPolicy));
+    }
 }
