@@ -191,14 +191,5 @@ internal sealed class FocusNavigator(UiSystem ui)
         return false;
     }
 
-    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject == ancestor)
-                return true;
-        }
-
-        return false;
-    }
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor) => obj.Transform.IsChildOf(ancestor.Transform);
 }

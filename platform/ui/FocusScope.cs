@@ -19,7 +19,22 @@ public sealed class FocusScope : Behaviour
     /// <summary>Order of enabling, so the scope opened last wins among siblings.</summary>
     internal long EnabledStamp { get; private set; }
 
-    protected override void OnEnable() => EnabledStamp = Engine.UI.Register(this);
+    private SceneObject? _returnTo;
 
-    protected override void OnDisable() => Engine.UI.Unregister(this);
+    // A window closed gives the focus back to the control that had it when it opened (the button that opened it).
+    protected override void OnEnable()
+    {
+        EnabledStamp = Engine.UI.Register(this);
+        _returnTo = Engine.UI.currentSelectedGameObject;
+    }
+
+    protected override void OnDisable()
+    {
+        var ui = Engine.UI;
+        ui.Unregister(this);
+        var selected = ui.currentSelectedGameObject;
+        if (_returnTo is { IsDestroyed: false } back && (selected is null || selected.Transform.IsChildOf(Transform)))
+            ui.SetSelectedGameObject(back);
+        _returnTo = null;
+    }
 }

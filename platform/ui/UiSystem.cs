@@ -121,16 +121,7 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
         }
     }
 
-    private static bool IsBelow(SceneObject obj, SceneObject ancestor)
-    {
-        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject == ancestor)
-                return true;
-        }
-
-        return false;
-    }
+    private static bool IsBelow(SceneObject obj, SceneObject ancestor) => obj != ancestor && obj.Transform.IsChildOf(ancestor.Transform);
 
     /// <summary>An object's rectangle on screen in the latest layout, clipped by its masks; null when not laid out, invisible or clipped away.</summary>
     internal UiRect? ScreenBoundsOf(SceneObject obj)

@@ -42,6 +42,7 @@ public class MenuNavigationTests
         Assert.True(settings.ActiveSelf);
         host.Run(0.5);
         Assert.False(settings.ActiveSelf);
+        Assert.Equal("SettingsButton", host.Engine.UI.currentSelectedGameObject?.Name); // back on the button that opened it
 
         host.Load(SceneNames.Levels);
         host.Input.Press(KeyCode.Escape);
