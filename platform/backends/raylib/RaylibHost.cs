@@ -206,7 +206,7 @@ public sealed class RaylibHost
             _appliedVSync = vsync;
         }
 
-        var cap = FrameRateCap.For(screen.TargetFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
+        var cap = FrameRateCap.For(screen.EffectiveFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
         if (cap != _appliedFrameRate)
         {
             SetTargetFPS(cap);
