@@ -125,8 +125,11 @@ public sealed class DynamicResolution : Behaviour
             Engine.Store.Delete(StoredKeys.Optimizate);
     }
 
-    private void ApplyScale(Screen screen) =>
+    private void ApplyScale(Screen screen)
+    {
         screen.SetRenderResolution(Math.Max(1, (int)(CurScale * MainRes.X)), Math.Max(1, (int)(CurScale * MainRes.Y)));
+        Engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"dynamic resolution: scale {CurScale}, {screen.RenderWidth}×{screen.RenderHeight}"));
+    }
 
     // A frame rate the game holds at or below MinFPS on purpose makes every frame "slow"; that is no reason to blur.
     private bool HeldBelowMinimum(Screen screen) => screen.EffectiveFrameRate is > 0 and var rate && rate <= MinFPS;

@@ -50,6 +50,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Set once <see cref="Render"/> has begun drawing this frame; the host ends the frame.</summary>
     public bool FrameBegun { get; set; }
 
+    /// <summary>The size the world was drawn at in the latest frame, before it was scaled up to the window.</summary>
+    public (int Width, int Height) LastWorldResolution { get; private set; }
+
     /// <summary>World quads drawn in the latest frame.</summary>
     public int LastQuadCount { get; private set; }
 
@@ -61,6 +64,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var time = _engine.Time.RealTime;
         var (rw, rh) = WorldResolution(camera, w, h);
         var scaled = rw != w || rh != h;
+        LastWorldResolution = (rw, rh);
         EnsureTargets(rw, rh);
         ResolvePasses(render, camera);
         if (camera is not null && render.LightingActive)
