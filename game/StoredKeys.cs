@@ -119,6 +119,9 @@ public static class StoredKeys
     /// <summary>1: a resolution manager that survives scene loads exists.</summary>
     public static readonly IntKey Optimizate = new("Optimizate");
 
+    /// <summary>0: the player switched dynamic resolution off; absent or 1: on.</summary>
+    public static readonly IntKey DynamicResolution = new("DynamicResolution");
+
     /// <summary>Present (0 is written) once the settings window has been shown on the first run.</summary>
     public static readonly IntKey SettingsCheck = new("SettingsCheck");
 

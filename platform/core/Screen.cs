@@ -15,8 +15,41 @@ public sealed class Screen
     /// <summary>Vertical sync count: 0 off, 1 every refresh.</summary>
     public int VSyncCount { get; set; } = 1;
 
-    /// <summary>Frames per second the loop aims for; −1 for the platform default.</summary>
+    /// <summary>
+    /// Frames per second a scene or mechanic asks for; −1 for none. It holds over <see cref="DefaultFrameRate"/>, so an
+    /// explicit rate wins whichever of the two was set last.
+    /// </summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Frames per second the game settles on when nothing asks for a rate; −1 for the platform default.</summary>
+    public int DefaultFrameRate { get; set; } = -1;
+
+    /// <summary>The rate the loop aims for: <see cref="TargetFrameRate"/> when set, else <see cref="DefaultFrameRate"/>; −1 for the platform default.</summary>
+    public int EffectiveFrameRate => TargetFrameRate > 0 ? TargetFrameRate : DefaultFrameRate > 0 ? DefaultFrameRate : -1;
+
+    /// <summary>Width in pixels that cameras allowing dynamic resolution draw the world at; the window width unless lowered.</summary>
+    public int RenderWidth { get; private set; } = 1280;
+
+    /// <summary>Height in pixels that cameras allowing dynamic resolution draw the world at.</summary>
+    public int RenderHeight { get; private set; } = 720;
+
+    // Kept as a share of the window, so a resized window keeps the lowered resolution's proportion.
+    private float _renderShareX = 1f;
+    private float _renderShareY = 1f;
+
+    /// <summary>
+    /// Lowers (or restores) the resolution the world is drawn at; the window keeps its size and the picture is scaled
+    /// up to it. Sizes above the window are cut to it.
+    /// </summary>
+    public void SetRenderResolution(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"render resolution {width}×{height} is not positive");
+        RenderWidth = Math.Min(width, Width);
+        RenderHeight = Math.Min(height, Height);
+        _renderShareX = RenderWidth / (float)Width;
+        _renderShareY = RenderHeight / (float)Height;
+    }
 
     /// <summary>Dots per inch of the display; 96 when unknown.</summary>
     public float Dpi { get; set; } = 96f;
@@ -49,6 +82,8 @@ public sealed class Screen
         Width = width;
         Height = height;
         FullScreen = fullScreen;
+        RenderWidth = _renderShareX >= 1f ? width : Math.Clamp((int)(width * _renderShareX), 1, width);
+        RenderHeight = _renderShareY >= 1f ? height : Math.Clamp((int)(height * _renderShareY), 1, height);
         Version++;
     }
 }

@@ -22,7 +22,7 @@ public partial class StoredKeysTests
         ("SelectStyle", StoredKeyType.Int), ("NumberMap", StoredKeyType.Int), ("NumberMechanics", StoredKeyType.Int),
         ("SetGlith", StoredKeyType.Int), ("SaveSettingVisualeffect", StoredKeyType.Int), ("SetVolumeSfx", StoredKeyType.Float),
         ("SetVolumeMusic", StoredKeyType.Float), ("Save123", StoredKeyType.Int), ("Optimizate", StoredKeyType.Int),
-        ("SettingsCheck", StoredKeyType.Int),
+        ("SettingsCheck", StoredKeyType.Int), ("DynamicResolution", StoredKeyType.Int),
     ];
 
     // Keys of the game's own that are not progress.

@@ -54,7 +54,7 @@ public class SceneLoadBenchmark
         _engine.Frame(1f / 60f);
     }
 
-    private static string FindContent()
+    internal static string FindContent()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {

@@ -31,6 +31,9 @@ public sealed class RaylibHost
     /// <summary>Frames per second the loop holds to now: the game's target frame rate, or the display's refresh rate.</summary>
     public int FrameRate => _appliedFrameRate;
 
+    /// <summary>The size the latest frame drew the world at; below the window's while dynamic resolution has lowered it.</summary>
+    internal (int Width, int Height) WorldResolution => _renderer?.LastWorldResolution ?? (0, 0);
+
     /// <summary>Opens the window, runs until it is closed, the game quits or <see cref="RaylibHostOptions.Seconds"/> pass, then closes it.</summary>
     public void Run(Engine engine, RaylibHostOptions options)
     {
@@ -206,7 +209,7 @@ public sealed class RaylibHost
             _appliedVSync = vsync;
         }
 
-        var cap = FrameRateCap.For(screen.TargetFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
+        var cap = FrameRateCap.For(screen.EffectiveFrameRate, GetMonitorRefreshRate(GetCurrentMonitor()));
         if (cap != _appliedFrameRate)
         {
             SetTargetFPS(cap);

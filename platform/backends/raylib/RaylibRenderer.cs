@@ -50,6 +50,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Set once <see cref="Render"/> has begun drawing this frame; the host ends the frame.</summary>
     public bool FrameBegun { get; set; }
 
+    /// <summary>The size the world was drawn at in the latest frame, before it was scaled up to the window.</summary>
+    public (int Width, int Height) LastWorldResolution { get; private set; }
+
     /// <summary>World quads drawn in the latest frame.</summary>
     public int LastQuadCount { get; private set; }
 
@@ -59,7 +62,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var h = Math.Max(1, GetScreenHeight());
         var camera = render.DrawingCamera;
         var time = _engine.Time.RealTime;
-        EnsureTargets(w, h);
+        var (rw, rh) = WorldResolution(camera, w, h);
+        var scaled = rw != w || rh != h;
+        LastWorldResolution = (rw, rh);
+        EnsureTargets(rw, rh);
         ResolvePasses(render, camera);
         if (camera is not null && render.LightingActive)
             DrawLightMap(render, camera, w, h, time);
@@ -67,21 +73,50 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         BeginDrawing();
         FrameBegun = true;
         Rlgl.DisableBackfaceCulling();
-        var offscreen = _passes.Count > 0;
+        var offscreen = _passes.Count > 0 || scaled;
         if (offscreen)
             BeginTextureMode(_targetA);
-        DrawWorld(render, camera, w, h);
+        // Everything below is laid out in window pixels; a lowered resolution draws it smaller into the target.
+        var sx = rw / (float)w;
+        var sy = rh / (float)h;
+        DrawWorld(render, camera, rw, rh, Matrix3x2.CreateScale(sx, sy));
         CollectUi(CanvasRenderMode.ScreenSpaceCamera);
-        _uiDrawer.Draw(_ui);
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(sx, sy, 1f);
+        }
+
+        _uiDrawer.Draw(_ui, new Vector2(sx, sy));
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+
         if (offscreen)
         {
             EndTextureMode();
-            DrawPasses(w, h, time);
+            DrawPasses(rw, rh, w, h, time);
         }
 
+        // The overlay canvases stay sharp: they are drawn at the window's own resolution.
         CollectUi(CanvasRenderMode.ScreenSpaceOverlay);
-        _uiDrawer.Draw(_ui);
+        _uiDrawer.Draw(_ui, Vector2.One);
     }
+
+    /// <summary>The resolution the world is drawn at: the screen's lowered one for a camera that allows it, else the window's.</summary>
+    internal static (int Width, int Height) WorldResolution(Camera? camera, Screen screen, int windowWidth, int windowHeight)
+    {
+        if (camera is not { allowDynamicResolution: true } || screen.Width <= 0 || screen.Height <= 0)
+            return (windowWidth, windowHeight);
+        var rw = Math.Clamp((int)MathF.Round(windowWidth * (screen.RenderWidth / (float)screen.Width)), 1, windowWidth);
+        var rh = Math.Clamp((int)MathF.Round(windowHeight * (screen.RenderHeight / (float)screen.Height)), 1, windowHeight);
+        return (rw, rh);
+    }
+
+    private (int Width, int Height) WorldResolution(Camera? camera, int w, int h) => WorldResolution(camera, _engine.Screen, w, h);
 
     private void CollectUi(CanvasRenderMode mode)
     {
@@ -124,14 +159,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawWorld(RenderSystem render, Camera? camera, int w, int h)
+    private void DrawWorld(RenderSystem render, Camera? camera, int w, int h, Matrix3x2 toTarget)
     {
         ClearBackground(camera is null ? new RColor(0, 0, 0, 255) : ToRaylib(camera.backgroundColor with { a = 1f }));
         LastQuadCount = 0;
         if (camera is null)
             return;
         render.BuildDrawList(camera, _items);
-        var m = camera.WorldToScreenMatrix();
+        var m = camera.WorldToScreenMatrix() * toTarget;
         var blend = BlendMode.Alpha;
         Material? material = null;
         var materialVersion = -1;
@@ -265,11 +300,19 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         EndTextureMode();
     }
 
-    private void DrawPasses(int w, int h, float time)
+    private void DrawPasses(int w, int h, int windowWidth, int windowHeight, float time)
     {
         var source = _targetA;
         var target = _targetB;
         var flip = new Rectangle(0, 0, w, -h);
+        var window = new Rectangle(0, 0, windowWidth, windowHeight);
+        var white = new RColor(255, 255, 255, 255);
+        if (_passes.Count == 0)
+        {
+            DrawTexturePro(source.Texture, flip, window, Vector2.Zero, 0f, white);
+            return;
+        }
+
         for (var i = 0; i < _passes.Count; i++)
         {
             var (material, shader) = _passes[i];
@@ -278,7 +321,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 BeginTextureMode(target);
             BeginShaderMode(shader);
             Shaders.Apply(shader, material, time, new Vector2(w, h));
-            DrawTextureRec(source.Texture, flip, Vector2.Zero, new RColor(255, 255, 255, 255));
+            // The last pass also scales a lowered resolution up to the window.
+            DrawTexturePro(source.Texture, flip, last ? window : new Rectangle(0, 0, w, h), Vector2.Zero, 0f, white);
             EndShaderMode();
             if (!last)
             {

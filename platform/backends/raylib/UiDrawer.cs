@@ -12,7 +12,8 @@ internal sealed class UiDrawer(TextureLibrary textures, FontLibrary fonts)
     private const float TextTopOffset = 0.1f;
     private readonly List<UiVertex> _vertices = new();
 
-    public void Draw(List<UiDrawItem> items)
+    /// <summary>Draws the items; <paramref name="scale"/> maps window pixels to the target's (clip rectangles are not transformed by the matrix).</summary>
+    public void Draw(List<UiDrawItem> items, Vector2 scale)
     {
         UiRect? clip = null;
         foreach (var item in items)
@@ -23,7 +24,7 @@ internal sealed class UiDrawer(TextureLibrary textures, FontLibrary fonts)
                     EndScissorMode();
                 clip = item.Clip;
                 if (clip is { } c)
-                    BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    BeginScissorMode((int)MathF.Floor(c.X * scale.X), (int)MathF.Floor(c.Y * scale.Y), (int)MathF.Ceiling(c.Width * scale.X), (int)MathF.Ceiling(c.Height * scale.Y));
             }
 
             switch (item)

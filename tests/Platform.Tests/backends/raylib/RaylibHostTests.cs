@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Thrusters.Platform.Backends.Raylib;
 using Thrusters.Platform.Core;
+using Thrusters.Platform.Render;
 
 namespace Thrusters.Platform.Tests.Backends.Raylib;
 
@@ -41,6 +42,39 @@ public class RaylibHostTests
         }
 
         Assert.Contains(engine.Log.Lines, l => l.StartsWith("raylib info: ", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void A_lowered_resolution_draws_the_world_smaller_for_a_camera_that_allows_it_and_the_window_keeps_its_size()
+    {
+        using var engine = new Engine();
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        var view = camera.AddComponent<Camera>();
+        var host = new RaylibHost();
+        host.Open(engine, new RaylibHostOptions { Width = 320, Height = 180, Audio = false, FixedFrameSeconds = 1f / 60 });
+        try
+        {
+            engine.Screen.SetRenderResolution(160, 90);
+            host.RunFrame();
+            Assert.Equal((320, 180), host.WorldResolution);
+
+            view.allowDynamicResolution = true;
+            host.RunFrame();
+            Assert.Equal((160, 90), host.WorldResolution);
+            Assert.Equal((320, 180), (engine.Screen.Width, engine.Screen.Height));
+
+            engine.Screen.DefaultFrameRate = 30;
+            host.RunFrame();
+            Assert.Equal(30, host.FrameRate);
+            engine.Screen.TargetFrameRate = 20;
+            host.RunFrame();
+            Assert.Equal(20, host.FrameRate);
+        }
+        finally
+        {
+            host.Close();
+        }
     }
 
     // A lower bound only: a slow machine takes longer, but no machine may take less.
