@@ -28,6 +28,9 @@ public sealed partial class Player : Behaviour
     /// <summary>A revival is offered only once the revival clock has reached this many seconds.</summary>
     public const float RevivalReadySeconds = 30f;
 
+    /// <summary>Seconds between the blast and the revival offer covering it.</summary>
+    public const float RevivalOfferDelay = 0.9f;
+
     public Vector2 _positionNextPortal;
     public PlayerMover? _playerMover;
     public PlayerButtonCheck? _playerButtonCheck;
@@ -244,12 +247,20 @@ public sealed partial class Player : Behaviour
         _explosionAS?.Play();
         if (TimerRevival >= RevivalReadySeconds && !RevivalCheck && AdsIsLoaded && ReviraWindows is not null)
         {
-            ReviraWindows.SetActive(true);
+            // The blast flares and fades in under a second; the offer comes once it has been seen.
+            Invoke(nameof(ShowRevivalOffer), RevivalOfferDelay);
             return;
         }
 
         _transitionOff?.SetActive(true);
         Invoke(nameof(ReloadScene), 1f);
+    }
+
+    /// <summary>Opens the revival offer unless the rocket was revived or finished meanwhile.</summary>
+    public void ShowRevivalOffer()
+    {
+        if (_isDead && !_isFinish && !RevivalCheck)
+            ReviraWindows?.SetActive(true);
     }
 
     /// <summary>Marks the rocket dead and nothing else; for scene wiring.</summary>

@@ -26,7 +26,7 @@ public class RevivalWindowTests
         var player = host.Get<Player>("Player");
         Assert.True(player.AdsIsLoaded);
         player.Die();
-        host.Frames(2);
+        host.Run(Player.RevivalOfferDelay);
         Assert.True(host.Find("RevivalWindow").ActiveSelf);
 
         var loads = host.Engine.Scenes.LoadCount;
@@ -46,7 +46,10 @@ public class RevivalWindowTests
         using var host = new GameHost();
         host.Load("1.0.First flight").Run(AdvertReady);
         host.Get<Player>("Player").Die();
-        host.Frames(2);
+        // The blast is seen first: the offer covers it only after the delay.
+        host.Run(0.6);
+        Assert.Null(host.Engine.Find("RevivalWindow"));
+        host.Run(Player.RevivalOfferDelay - 0.6 + 0.05);
         Assert.True(host.Find("RevivalWindow").ActiveSelf);
         var loads = host.Engine.Scenes.LoadCount;
 
@@ -59,6 +62,7 @@ public class RevivalWindowTests
         host.Frames(1);
         host.Input.Release(key);
         host.Run(1.1);
+        Assert.False(host.Engine.Ads.IsShowing);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Equal(1, host.Store.GetInt("countDiedNotErased"));
     }
@@ -82,7 +86,7 @@ public class RevivalWindowTests
         var player = host.Get<Player>("Player");
         player.Die();
         player.Die();
-        host.Frames(2);
+        host.Run(Player.RevivalOfferDelay);
         Assert.Equal(8, host.Store.GetInt("countDiedNotErased"));
 
         switch (after)
@@ -118,7 +122,7 @@ public class RevivalWindowTests
         host.Load(FlowContent.ClassicName(1)).Run(AdvertReady);
         var player = host.Get<Player>("Player");
         player.Die();
-        host.Frames(2);
+        host.Run(Player.RevivalOfferDelay);
         var slot = player.RevivalSpawnVector;
         Click(host, "RevivalWindow/Box/WatchButton");
         Assert.True(host.Engine.Ads.IsShowing);

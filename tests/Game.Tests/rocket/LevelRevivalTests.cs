@@ -60,6 +60,7 @@ public class LevelRevivalTests
         Assert.Equal(1, player.RevivalSpawnVector);
         player.Die();
         var lost = At(host);
+        host.Run(Player.RevivalOfferDelay);
         Click(host, Watch);
         Assert.True(host.Engine.Time.FrameTimeExact < 4);
 
@@ -89,6 +90,7 @@ public class LevelRevivalTests
 
         Assert.False(player._isDead);
         player.Die();
+        host.Run(Player.RevivalOfferDelay);
         Click(host, Watch);
         Advert(host, toTheEnd: true);
 
@@ -133,7 +135,7 @@ public class LevelRevivalTests
         using var host = Level("8.0.Countdown");
         var player = host.Get<Player>("Player");
         var timer = host.Get<Timer>("Timer");
-        host.Run(22.1);
+        host.Run(22.1 + Player.RevivalOfferDelay);
         Assert.True(player._isDead);
         Assert.True(host.Find("RevivalWindow").ActiveSelf);
 
@@ -154,6 +156,7 @@ public class LevelRevivalTests
         var player = host.Get<Player>("Player");
         host.Run(5);
         player.Die();
+        host.Run(Player.RevivalOfferDelay);
         var watch = host.Get<Button>(Watch);
         Assert.True(watch.interactable);
         Click(host, Watch);

@@ -42,7 +42,7 @@ public class RevivalTests
         }
 
         player.Die();
-        Assert.True(window.ActiveSelf);
+        Assert.False(window.ActiveSelf);
         foreach (var at in blockStart ? [.. rocks, new Vector2(start.X, start.Y)] : rocks)
         {
             var rock = new SceneObject(scene.Engine, "Rock");
@@ -54,6 +54,7 @@ public class RevivalTests
 
         // As long as an advert takes: the saver's last wait ends and it saves the spot of the death.
         scene.Host.Run(2.1);
+        Assert.True(window.ActiveSelf);
         return (scene, window, start);
     }
 
