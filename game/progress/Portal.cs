@@ -72,7 +72,8 @@ public sealed class Portal : Behaviour
                 levels?.LevelCompliteSave(1);
                 if (_extreme)
                     levels?.LevelCompliteExtremeSave(1);
-                player.Finish();
+                var centre = Transform.Position;
+                player.Finish(_extreme, new Vector2(centre.X, centre.Y));
             }
         }
 

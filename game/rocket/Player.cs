@@ -31,6 +31,12 @@ public sealed partial class Player : Behaviour
     /// <summary>Seconds between the blast and the revival offer covering it.</summary>
     public const float RevivalOfferDelay = 0.9f;
 
+    /// <summary>Seconds "Level complete" shows before the fade starts.</summary>
+    public const float FinishFadeDelay = 1.3f;
+
+    /// <summary>Seconds the exit takes to draw the rocket into its centre.</summary>
+    public const float PullInSeconds = 0.6f;
+
     public Vector2 _positionNextPortal;
     public PlayerMover? _playerMover;
     public PlayerButtonCheck? _playerButtonCheck;
@@ -79,6 +85,9 @@ public sealed partial class Player : Behaviour
     public Vector3[] RevivalSpawn = [];
     public SceneObject? ComputerMode;
     public SceneObject? ReviraWindows;
+
+    /// <summary>The HUD's "Level complete" panel, shown at the finish.</summary>
+    public SceneObject? _completeBanner;
     public Template? CheckMeteoritePrefab;
     public Template? RestorTank;
     public string SelectedRocket = "";
@@ -451,8 +460,12 @@ public sealed partial class Player : Behaviour
             renderer.color = new Color(1, 1, 1, 1);
     }
 
-    /// <summary>The level is won; a second call (the same exit touched again, the console) does nothing.</summary>
-    public void Finish()
+    /// <summary>
+    /// The level is won; a second call (the same exit touched again, the console) does nothing. An exit passes its
+    /// centre, and the rocket is drawn into it; "Level complete" shows for <see cref="FinishFadeDelay"/> seconds
+    /// before the screen fades.
+    /// </summary>
+    public void Finish(bool extreme = false, Vector2? into = null)
     {
         if (_isFinish)
             return;
@@ -472,8 +485,42 @@ public sealed partial class Player : Behaviour
         check?._rotateAS?.Stop();
         check?._upAS?.Stop();
         _finishAS?.Play();
-        _transitionOff?.SetActive(true);
-        Invoke(nameof(Finish2), 1f);
+        if (into is { } centre)
+            StartCoroutine(PullIn(centre));
+        _completeBanner?.GetComponent<LevelComplete>()?.Show(extreme);
+        Invoke(nameof(FinishFade), FinishFadeDelay);
+        Invoke(nameof(Finish2), FinishFadeDelay + 1f);
+    }
+
+    public void FinishFade() => _transitionOff?.SetActive(true);
+
+    // Eased into the centre while shrinking and turning, so the exit reads as swallowing the rocket.
+    private IEnumerator PullIn(Vector2 centre)
+    {
+        var body = GetComponent<Rigidbody2D>();
+        if (body is not null)
+        {
+            body.velocity = Vector2.Zero;
+            body.angularVelocity = 0;
+            body.bodyType = RigidbodyType2D.Kinematic;
+        }
+
+        var from = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var scale = Transform.LocalScale;
+        var turn = Transform.Rotation;
+        for (var t = 0f; t < PullInSeconds;)
+        {
+            t = MathF.Min(PullInSeconds, t + Time.DeltaTime);
+            var k = t / PullInSeconds;
+            var eased = 1 - (1 - k) * (1 - k);
+            var at = Vector2.Lerp(from, centre, eased);
+            if (body is not null)
+                body.position = at;
+            Transform.Position = new Vector3(at, Transform.Position.Z);
+            Transform.LocalScale = scale * (1 - 0.7f * eased);
+            Transform.Rotation = turn + 240f * eased;
+            yield return null;
+        }
     }
 
     public void Finish2() => Scenes.LoadScene(Scenes.ActiveSceneName == SceneNames.LevelTraining ? SceneNames.Menu : SceneNames.Levels);

@@ -14,6 +14,9 @@ public class LevelBookingTests
 
     private const double Settle = 0.7;
 
+    // "Level complete" shows, then the fade runs for a second.
+    private const double Finished = Thrusters.Game.Rocket.Player.FinishFadeDelay + 1.1;
+
     private static void Click(GameHost host, string control)
     {
         host.Input.PointerDown(control);
@@ -31,7 +34,7 @@ public class LevelBookingTests
         Assert.Equal(level, host.Engine.Scenes.ActiveSceneName);
         host.Run(Settle);
         host.Find("Player").Transform.Position = host.Find("Portal").Transform.Position;
-        host.Run(1.1);
+        host.Run(Finished);
         Assert.Equal("Levels", host.Engine.Scenes.ActiveSceneName);
         host.Frames(2);
     }
@@ -131,7 +134,7 @@ public class LevelBookingTests
         host.Get<Thrusters.Game.Rocket.Player>("Player").Finish();
         host.Frames(30);
         Assert.Equal(1, host.Store.GetInt("countWinNotErased"));
-        host.Run(1.5);
+        host.Run(Finished);
         Assert.Equal("Levels", host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
         Assert.Equal("""{"_complitLevels":[],"_complitLevelsExtreme":[1]}""", host.Store.GetString("Save"));
@@ -144,7 +147,7 @@ public class LevelBookingTests
         using var host = new GameHost(content.Root);
         host.Load("LevelTraining").Run(Settle);
         host.Find("Player").Transform.Position = host.Find("Portal").Transform.Position;
-        host.Run(1.1);
+        host.Run(Finished);
         Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, host.Store.GetInt("education"));
 

@@ -98,7 +98,7 @@ public class DeathAndFinishTests
     }
 
     [Fact]
-    public void The_finish_silences_the_rocket_and_leaves_for_the_level_list_a_second_later()
+    public void The_finish_silences_the_rocket_shows_the_banner_then_fades_and_leaves_for_the_level_list()
     {
         using var scene = RocketScene.Load();
         var check = scene.Check;
@@ -113,10 +113,17 @@ public class DeathAndFinishTests
         Assert.False(check._upPS!.isPlaying || check._rightPS!.isPlaying || check._upAS!.isPlaying || check._rotateAS!.isPlaying);
         Assert.True(scene.Player._finishAS!.isPlaying);
 
+        var fade = scene.Player._transitionOff;
         var frames = 0;
-        while (scene.Engine.Scenes.PendingScene is null && frames++ < 120)
+        while (scene.Engine.Scenes.PendingScene is null && frames++ < 240)
+        {
             scene.Engine.Frame(GameHost.Frame);
+            if (frames == 70 && fade is not null)
+                Assert.False(fade.ActiveSelf);
+        }
+
         Assert.Equal("Levels", scene.Engine.Scenes.PendingScene);
-        Assert.InRange(frames, 59, 61);
+        var expected = (int)MathF.Round((Player.FinishFadeDelay + 1f) * 60);
+        Assert.InRange(frames, expected - 1, expected + 1);
     }
 }
