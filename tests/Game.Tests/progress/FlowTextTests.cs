@@ -111,9 +111,11 @@ public class FlowTextTests
         Assert.All(texts, t => Assert.True(t.text.Length == 2 && t.text.All(s => s.Length > 0), $"{PathOf(t.SceneObject)}: [{string.Join(" | ", t.text)}]"));
     }
 
-    // Texts the code fills in, the chooser's heading (written in both languages at once) and the logo's name.
+    // Texts the code fills in (the keys under the turbine buttons among them), the chooser's heading (written in
+    // both languages at once) and the logo's name.
     private static bool FilledByCode(string path) =>
         path.EndsWith("/Number", StringComparison.Ordinal) || path.EndsWith("/Title", StringComparison.Ordinal)
+        || path.EndsWith("Keys", StringComparison.Ordinal)
         || path.EndsWith("Value", StringComparison.Ordinal) || path.EndsWith("Chooser/Heading", StringComparison.Ordinal)
         || path == "Logo/Clip/Title";
 
@@ -128,7 +130,7 @@ public class FlowTextTests
         using var host = new GameHost();
         host.Load(scene);
         // The radio, the dialogue box and the level HUD bring texts of their own.
-        string[] others = ["Radio", "DialogueBox", "HUD/Countdown"];
+        string[] others = ["Radio", "DialogueBox", "HUD/Countdown", "HUD/Complete"];
         var missing = host.Engine.FindObjectsOfType<TextGraphic>(includeInactive: true)
             .Select(t => t.SceneObject)
             .Where(o => o.GetComponent<LanguageText>() is null)
