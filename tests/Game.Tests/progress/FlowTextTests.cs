@@ -130,7 +130,7 @@ public class FlowTextTests
         using var host = new GameHost();
         host.Load(scene);
         // The radio, the dialogue box and the level HUD bring texts of their own.
-        string[] others = ["Radio", "DialogueBox", "HUD/Countdown", "HUD/Complete"];
+        string[] others = ["Radio", "DialogueBox", "HUD/Countdown", "HUD/Complete", "ControlsHelp"];
         var missing = host.Engine.FindObjectsOfType<TextGraphic>(includeInactive: true)
             .Select(t => t.SceneObject)
             .Where(o => o.GetComponent<LanguageText>() is null)

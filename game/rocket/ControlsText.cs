@@ -1,0 +1,38 @@
+namespace Thrusters.Game.Rocket;
+
+/// <summary>The lines of the controls help: what each key does, in either language.</summary>
+public static class ControlsText
+{
+    public static string Heading(bool english) => english ? "Controls" : "Управление";
+
+    public static string Turbine(TurbineAction action, bool english) => action switch
+    {
+        TurbineAction.Left => english ? "Turn left" : "Поворот влево",
+        TurbineAction.Right => english ? "Turn right" : "Поворот вправо",
+        TurbineAction.Up => english ? "Thrust" : "Тяга",
+        TurbineAction.Back => english ? "Reverse" : "Задний ход",
+        TurbineAction.UpLeft => english ? "Thrust to the left" : "Тяга влево",
+        TurbineAction.UpRight => english ? "Thrust to the right" : "Тяга вправо",
+        _ => action.ToString(),
+    };
+
+    /// <summary>The turbines of the level with their keys, then the keys every level shares.</summary>
+    public static IReadOnlyList<string> Level(string scene, string rocketId, bool english)
+    {
+        var lines = KeyLayouts.Controls(scene, rocketId)
+            .Select(a => $"{Turbine(a.Action, english)}: {string.Join(" / ", a.Keys.Select(KeyNames.Label))}")
+            .ToList();
+        if (lines.Count == 0)
+            lines.Add(english ? "This level is flown without the keyboard." : "Этот уровень проходят без клавиатуры.");
+        lines.AddRange(Shared(english));
+        return lines;
+    }
+
+    /// <summary>The keys that do the same in every level.</summary>
+    public static IEnumerable<string> Shared(bool english)
+    {
+        yield return english ? $"Restart: hold {KeyNames.Label(QuickRestart.Key)}" : $"Начать заново: держать {KeyNames.Label(QuickRestart.Key)}";
+        yield return english ? "Pause: Esc" : "Пауза: Esc";
+        yield return english ? "This help: F1" : "Эта подсказка: F1";
+    }
+}
