@@ -28,11 +28,41 @@ public static class ControlsText
         return lines;
     }
 
+    /// <summary>
+    /// The menu's page: the keys of most levels, the shared keys, then each level with keys of its own, named by
+    /// <paramref name="title"/> (levels it finds no title for are not shipped and left out).
+    /// </summary>
+    public static IReadOnlyList<string> Overview(bool english, Func<string, string?> title)
+    {
+        var lines = KeyLayouts.Default.Actions
+            .Select(a => $"{Turbine(a.Action, english)}: {string.Join(" / ", a.Keys.Select(KeyNames.Label))}")
+            .Concat(Shared(english))
+            .ToList();
+        var own = KeyLayouts.SceneLayouts
+            .SelectMany(layout => layout.Scenes.Take(1).Select(scene => (Title: title(scene), Layout: layout)))
+            .Where(p => p.Title is not null)
+            .Select(p => $"«{p.Title}»: {OwnKeys(p.Layout, english)}")
+            .ToList();
+        if (own.Count > 0)
+        {
+            lines.Add("");
+            lines.Add(english ? "Levels with keys of their own:" : "Уровни со своими клавишами:");
+            lines.AddRange(own);
+        }
+
+        return lines;
+    }
+
+    private static string OwnKeys(KeyLayout layout, bool english) =>
+        layout.Actions.Count == 0
+            ? english ? "no keyboard" : "без клавиатуры"
+            : string.Join(", ", layout.Actions.Select(a => $"{Turbine(a.Action, english).ToLowerInvariant()} {string.Join(" / ", a.Keys.Select(KeyNames.Label))}"));
+
     /// <summary>The keys that do the same in every level.</summary>
     public static IEnumerable<string> Shared(bool english)
     {
         yield return english ? $"Restart: hold {KeyNames.Label(QuickRestart.Key)}" : $"Начать заново: держать {KeyNames.Label(QuickRestart.Key)}";
         yield return english ? "Pause: Esc" : "Пауза: Esc";
-        yield return english ? "This help: F1" : "Эта подсказка: F1";
+        yield return english ? "The level's keys: F1" : "Клавиши уровня: F1";
     }
 }

@@ -15,10 +15,10 @@ public class ControlsHelpTests
     }
 
     [Theory]
-    [InlineData("7.0.Сool control", 1, "Controls", "Turn left: A\nTurn right: T\nThrust: K\nRestart: hold R\nPause: Esc\nThis help: F1")]
-    [InlineData("7.0.Сool control", 0, "Управление", "Поворот влево: A\nПоворот вправо: T\nТяга: K\nНачать заново: держать R\nПауза: Esc\nЭта подсказка: F1")]
-    [InlineData("10.0.One button", 1, "Controls", "Thrust: W / ↑\nRestart: hold R\nPause: Esc\nThis help: F1")]
-    [InlineData("1.0.First flight", 1, "Controls", "Turn left: A / ←\nTurn right: D / →\nThrust: W / ↑\nRestart: hold R\nPause: Esc\nThis help: F1")]
+    [InlineData("7.0.Сool control", 1, "Controls", "Turn left: A\nTurn right: T\nThrust: K\nRestart: hold R\nPause: Esc\nThe level's keys: F1")]
+    [InlineData("7.0.Сool control", 0, "Управление", "Поворот влево: A\nПоворот вправо: T\nТяга: K\nНачать заново: держать R\nПауза: Esc\nКлавиши уровня: F1")]
+    [InlineData("10.0.One button", 1, "Controls", "Thrust: W / ↑\nRestart: hold R\nPause: Esc\nThe level's keys: F1")]
+    [InlineData("1.0.First flight", 1, "Controls", "Turn left: A / ←\nTurn right: D / →\nThrust: W / ↑\nRestart: hold R\nPause: Esc\nThe level's keys: F1")]
     public void F1_in_a_level_lists_its_keys_and_F1_again_hides_them(string level, int language, string heading, string lines)
     {
         using var host = new GameHost();
@@ -32,5 +32,30 @@ public class ControlsHelpTests
 
         Tap(host, ControlsHelp.Key);
         Assert.Null(host.Engine.Find("ControlsHelp/HelpPanel"));
+    }
+}
+
+public class ControlsPageTests
+{
+    [Theory]
+    [InlineData(1, "Controls", "Turn left: A / ←", "«Cool control»: turn left A, turn right T, thrust K")]
+    [InlineData(0, "Управление", "Поворот влево: A / ←", "«Крутое управление»: поворот влево A, поворот вправо T, тяга K")]
+    public void The_menu_page_lists_the_usual_keys_and_each_shipped_level_with_keys_of_its_own(int language, string heading, string first, string coolControl)
+    {
+        using var host = new GameHost();
+        host.Store.SetInt("language", language);
+        // The menu takes its clicks once it has faded in.
+        host.Load("Menu").Run(3);
+        host.Input.PointerDown("Canvas/ControlsButton");
+        host.Frames(2);
+        host.Input.PointerUp();
+        host.Frames(2);
+
+        Assert.Equal(heading, host.Get<Text>("Canvas/ControlsWindow/Panel/Heading").text);
+        var lines = host.Get<Text>("Canvas/ControlsWindow/Panel/Lines").text.Split('\n');
+        Assert.Equal(first, lines[0]);
+        Assert.Contains(coolControl, lines);
+        // Levels not in the build yet are left out rather than shown without a title.
+        Assert.DoesNotContain(lines, l => l.Contains("E / Q", StringComparison.Ordinal) || l.StartsWith("«»", StringComparison.Ordinal));
     }
 }
