@@ -70,6 +70,7 @@ public class RewardedAdsTests
         using var host = Level();
         host.Run(2);
         Rocket(host).Die();
+        host.Run(Player.RevivalOfferDelay);
         Assert.True(host.Find("Offer").ActiveSelf);
 
         host.Engine.Time.TimeScale = 0;

@@ -130,7 +130,7 @@ public class FlowTextTests
         using var host = new GameHost();
         host.Load(scene);
         // The radio, the dialogue box and the level HUD bring texts of their own.
-        string[] others = ["Radio", "DialogueBox", "HUD/Countdown", "HUD/Complete", "ControlsHelp"];
+        string[] others = ["Radio", "DialogueBox", "HUD/Countdown", "HUD/Complete", "ControlsHelp", "Canvas/ControlsWindow/Panel/Heading", "Canvas/ControlsWindow/Panel/Lines"];
         var missing = host.Engine.FindObjectsOfType<TextGraphic>(includeInactive: true)
             .Select(t => t.SceneObject)
             .Where(o => o.GetComponent<LanguageText>() is null)

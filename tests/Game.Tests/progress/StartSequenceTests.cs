@@ -92,7 +92,7 @@ public class StartSequenceTests
                 h.Frames(3);
                 Assert.Equal(1, h.Store.GetInt("education"));
                 Assert.True(h.Get<Player>("Player")._isFinish);
-                h.Run(1.1);
+                h.Run(Player.FinishFadeDelay + 1.1);
             },
             h =>
             {
