@@ -20,7 +20,7 @@ public static class ControlsText
     public static IReadOnlyList<string> Level(string scene, string rocketId, bool english)
     {
         var lines = KeyLayouts.Controls(scene, rocketId)
-            .Select(a => $"{Turbine(a.Action, english)}: {string.Join(" / ", a.Keys.Select(KeyNames.Label))}")
+            .Select(a => $"{Turbine(a.Action, english)}: {KeyNames.Both(a, english)}")
             .ToList();
         if (lines.Count == 0)
             lines.Add(english ? "This level is flown without the keyboard." : "Этот уровень проходят без клавиатуры.");
@@ -35,7 +35,7 @@ public static class ControlsText
     public static IReadOnlyList<string> Overview(bool english, Func<string, string?> title)
     {
         var lines = KeyLayouts.Default.Actions
-            .Select(a => $"{Turbine(a.Action, english)}: {string.Join(" / ", a.Keys.Select(KeyNames.Label))}")
+            .Select(a => $"{Turbine(a.Action, english)}: {KeyNames.Both(a, english)}")
             .Concat(Shared(english))
             .ToList();
         var own = KeyLayouts.SceneLayouts
@@ -62,7 +62,7 @@ public static class ControlsText
     public static IEnumerable<string> Shared(bool english)
     {
         yield return english ? $"Restart: hold {KeyNames.Label(QuickRestart.Key)}" : $"Начать заново: держать {KeyNames.Label(QuickRestart.Key)}";
-        yield return english ? "Pause: Esc" : "Пауза: Esc";
+        yield return english ? "Pause: Esc; gamepad Start" : "Пауза: Esc; геймпад Start";
         yield return english ? "The level's keys: F1" : "Клавиши уровня: F1";
     }
 }
