@@ -16,6 +16,7 @@ namespace Thrusters.Platform.Physics;
 public abstract class Collider2D : Behaviour
 {
     private readonly List<Fixture> _fixtures = new();
+    private readonly List<DistanceProxy> _distanceProxies = new();
     private PhysicsWorld? _world;
     private bool _isTrigger;
     private Vector2 _offset;
@@ -146,6 +147,15 @@ public abstract class Collider2D : Behaviour
 
     internal List<Fixture> Fixtures => _fixtures;
 
+    /// <summary>The exact overlap test's view of a fixture's shape, made once per fixture so that tests allocate nothing.</summary>
+    internal ref readonly DistanceProxy DistanceProxyOf(Fixture fixture)
+    {
+        var i = _fixtures.IndexOf(fixture);
+        while (_distanceProxies.Count < _fixtures.Count)
+            _distanceProxies.Add(new DistanceProxy(_fixtures[_distanceProxies.Count].Shape, 0));
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_distanceProxies)[i];
+    }
+
     /// <summary>The shape's smaller width in its body's frame; a trigger moving farther in one step is swept.</summary>
     internal float SweepExtent { get; private set; }
 
@@ -239,6 +249,7 @@ public abstract class Collider2D : Behaviour
     internal void ForgetFixtures()
     {
         _fixtures.Clear();
+        _distanceProxies.Clear();
         _host = null;
     }
 
@@ -319,6 +330,7 @@ public abstract class Collider2D : Behaviour
         }
 
         _fixtures.Clear();
+        _distanceProxies.Clear();
         if (host.Tag is Rigidbody2D rb)
             rb.OnCollidersChanged(this, false);
     }
@@ -352,6 +364,7 @@ public abstract class Collider2D : Behaviour
         if (_host == _ownBody)
         {
             _fixtures.Clear();
+            _distanceProxies.Clear();
             _host = null;
         }
 

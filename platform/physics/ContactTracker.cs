@@ -1,10 +1,11 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Thrusters.Platform.Core;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Thrusters.Platform.Physics;
 
@@ -16,6 +17,9 @@ namespace Thrusters.Platform.Physics;
 internal sealed class ContactTracker
 {
     private static readonly ContactPoint2D[] NoPoints = [];
+
+    // Far above float rounding at level coordinates, far below the polygon skin the exact test allows.
+    private const float BoundsMargin = 1e-3f;
     private readonly PhysicsWorld _physics;
     private readonly List<ContactPair> _triggerEnter = new();
     private readonly List<ContactPair> _triggerStay = new();
@@ -27,18 +31,29 @@ internal sealed class ContactTracker
     private readonly List<Behaviour> _receivers = new();
     private readonly QueryReportFixtureDelegate _overlapCandidate;
     private readonly RayCastReportFixtureDelegate _sweepHit;
+    private readonly AVector2[] _probeVertices = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
+    private readonly AVector2[] _probeNormals = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
     private Dictionary<PairKey, ContactPair> _current = new();
     private Dictionary<PairKey, ContactPair> _previous = new();
     private Fixture? _probe;
     private Collider2D? _sweeper;
     private Rigidbody2D? _probeBody;
     private AetherTransform _probeTransform;
+    private AABB _probeBox;
+    private int _probeCorners;
 
     public ContactTracker(PhysicsWorld physics)
     {
         _physics = physics;
         _overlapCandidate = OnOverlapCandidate;
         _sweepHit = OnSweepHit;
+    }
+
+    private enum Overlap
+    {
+        Unknown,
+        Apart,
+        Inside,
     }
 
     private enum Kind
@@ -199,6 +214,8 @@ internal sealed class ContactTracker
                 {
                     f.Shape.ComputeAABB(out var box, ref _probeTransform, 0);
                     _probe = f;
+                    _probeBox = box;
+                    _probeCorners = LoadProbeCorners(f.Shape);
                     _physics.Aether.QueryAABB(_overlapCandidate, ref box);
                 }
             }
@@ -206,6 +223,51 @@ internal sealed class ContactTracker
 
         _probe = null;
         _probeBody = null;
+    }
+
+    // A polygon probe's outline in the world, so that candidates wholly inside it need no exact test.
+    private int LoadProbeCorners(Shape shape)
+    {
+        if (shape is not PolygonShape polygon || polygon.Vertices.Count > _probeNormals.Length)
+            return 0;
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            _probeVertices[i] = AetherTransform.Multiply(vertices[i], ref _probeTransform);
+            _probeNormals[i] = nkast.Aether.Physics2D.Common.Complex.Multiply(normals[i], ref _probeTransform.q);
+        }
+
+        return vertices.Count;
+    }
+
+    // Decides a candidate by boxes where they settle it: the exact test counts shapes within their skins of
+    // each other as touching, so a box apart by more than a margin cannot touch and a box inside the probe's
+    // outline must. Only what straddles the outline's edge goes to the exact test.
+    private Overlap ClassifyByBounds(Fixture g, ref AetherTransform xf)
+    {
+        if (g.Shape.ChildCount != 1)
+            return Overlap.Unknown;
+        g.Shape.ComputeAABB(out var box, ref xf, 0);
+        var probe = _probeBox;
+        if (box.LowerBound.X > probe.UpperBound.X + BoundsMargin || box.UpperBound.X < probe.LowerBound.X - BoundsMargin
+            || box.LowerBound.Y > probe.UpperBound.Y + BoundsMargin || box.UpperBound.Y < probe.LowerBound.Y - BoundsMargin)
+            return Overlap.Apart;
+        if (_probeCorners == 0)
+            return Overlap.Unknown;
+        for (var i = 0; i < _probeCorners; i++)
+        {
+            var n = _probeNormals[i];
+            var v = _probeVertices[i];
+
+            // The box corner farthest along the edge's outward normal must stay behind the edge.
+            var x = n.X >= 0 ? box.UpperBound.X : box.LowerBound.X;
+            var y = n.Y >= 0 ? box.UpperBound.Y : box.LowerBound.Y;
+            if (n.X * (x - v.X) + n.Y * (y - v.Y) > -BoundsMargin)
+                return Overlap.Unknown;
+        }
+
+        return Overlap.Inside;
     }
 
     private bool OnOverlapCandidate(Fixture g)
@@ -225,9 +287,26 @@ internal sealed class ContactTracker
         if (f.Tag is not Collider2D cf || g.Tag is not Collider2D cg)
             return true;
         other.GetTransform(out var xf);
-        if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref _probeTransform, ref xf))
+        var overlap = ClassifyByBounds(g, ref xf);
+        if (overlap == Overlap.Inside || (overlap == Overlap.Unknown && TestOverlap(cf, f, cg, g, ref xf)))
             Touch(cf, f.Body, cg, other, true);
         return true;
+    }
+
+    // Aether's own overlap test (the distance between the shapes, skins included, is nil) on proxies kept
+    // with the colliders; Aether's builds two vertex arrays per call.
+    private bool TestOverlap(Collider2D cf, Fixture f, Collider2D cg, Fixture g, ref AetherTransform xf)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = cf.DistanceProxyOf(f),
+            ProxyB = cg.DistanceProxyOf(g),
+            TransformA = _probeTransform,
+            TransformB = xf,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
     }
 
     // Sensors get no continuous collision: a trigger that moved farther than its own width in the step

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Thrusters.Platform.Core;
@@ -22,6 +23,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Every layer but "Ignore Raycast": the mask queries use when given none.</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    // Up to this many rigidbodies, a static body moved by code wakes its neighbours by looking at each of them.
+    private const int DirectWakeLimit = 32;
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -268,8 +272,40 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var f in body.FixtureList)
         {
             f.Shape.ComputeAABB(out var box, ref xf, 0);
-            Aether.QueryAABB(_wake, ref box);
+
+            // Levels hold hundreds of static rocks and a handful of bodies that can wake: looking at those few
+            // wakes exactly what the broad-phase query would, for less than the tree walk.
+            if (_bodies.Count <= DirectWakeLimit)
+                WakeBodiesOverlapping(ref box);
+            else
+                Aether.QueryAABB(_wake, ref box);
         }
+    }
+
+    // The test the broad phase makes: each fixture's enlarged box from the tree against the query box.
+    private void WakeBodiesOverlapping(ref AABB box)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].Body;
+            if (b is not null && b.BodyType != BodyType.Static && InTreeOverlaps(b, ref box))
+                b.Awake = true;
+        }
+    }
+
+    private static bool InTreeOverlaps(Body body, ref AABB box)
+    {
+        foreach (var f in body.FixtureList)
+        {
+            for (var child = 0; child < f.ProxyCount; child++)
+            {
+                f.GetAABB(out var fat, child);
+                if (AABB.TestOverlap(ref fat, ref box))
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool WakeCandidate(Fixture f)
