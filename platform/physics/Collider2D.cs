@@ -261,6 +261,7 @@ public abstract class Collider2D : Behaviour
 
     private void Rebuild(PhysicsWorld world, Body host, Matrix3x2 bake, int layer)
     {
+        world.LayoutChanged();
         RemoveFixtures();
         _host = host;
         _bake = bake;
@@ -306,6 +307,7 @@ public abstract class Collider2D : Behaviour
 
     private void Refilter(PhysicsWorld world, int layer)
     {
+        world.LayoutChanged();
         _layerSeen = layer;
         _filterVersionSeen = world.FilterVersion;
         var category = (Category)(1 << (layer & 31));
@@ -323,6 +325,7 @@ public abstract class Collider2D : Behaviour
             return;
         var host = _host;
         _host = null;
+        _world?.LayoutChanged();
         if (host.World is not null)
         {
             foreach (var f in _fixtures)
@@ -351,6 +354,7 @@ public abstract class Collider2D : Behaviour
             _ownBody.SetTransform(position.ToAether(), rotation * AetherMath.DegToRad);
             _ownPosition = position;
             _ownRotation = rotation;
+            world.Moved(_ownBody);
             world.Touched(_ownBody);
         }
 
@@ -369,6 +373,7 @@ public abstract class Collider2D : Behaviour
         }
 
         world.Aether.Remove(_ownBody);
+        world.LayoutChanged();
         _ownBody = null;
     }
 

@@ -31,6 +31,9 @@ internal sealed class ContactTracker
     private readonly List<Behaviour> _receivers = new();
     private readonly QueryReportFixtureDelegate _overlapCandidate;
     private readonly RayCastReportFixtureDelegate _sweepHit;
+    private readonly Dictionary<Fixture, List<Fixture>> _seen = new();
+    private readonly Stack<List<Fixture>> _seenPool = new();
+    private readonly HashSet<Body> _movedSet = new();
     private readonly AVector2[] _probeVertices = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
     private readonly AVector2[] _probeNormals = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
     private Dictionary<PairKey, ContactPair> _current = new();
@@ -40,6 +43,8 @@ internal sealed class ContactTracker
     private Rigidbody2D? _probeBody;
     private AetherTransform _probeTransform;
     private AABB _probeBox;
+    private List<Fixture>? _found;
+    private int _seenVersion = -1;
     private int _probeCorners;
 
     public ContactTracker(PhysicsWorld physics)
@@ -149,6 +154,8 @@ internal sealed class ContactTracker
 
     public void Clear()
     {
+        _seen.Clear();
+        _seenVersion = -1;
         _current.Clear();
         _previous.Clear();
         _triggerEnter.Clear();
@@ -196,9 +203,27 @@ internal sealed class ContactTracker
     }
 
     // Aether makes no contact between a kinematic body and a static or kinematic one, sensors included,
-    // yet a kinematic trigger area must still see the static rocks it passes over.
+    // yet a kinematic trigger area must still see the static rocks it passes over. Each probe keeps what it
+    // overlapped: while the layout stands and the probe has not moved, only rocks that moved are asked again.
     private void OverlapKinematicTriggers()
     {
+        if (_physics.LayoutVersion != _seenVersion)
+        {
+            foreach (var list in _seen.Values)
+            {
+                list.Clear();
+                _seenPool.Push(list);
+            }
+
+            _seen.Clear();
+            _seenVersion = _physics.LayoutVersion;
+        }
+
+        _movedSet.Clear();
+        foreach (var b in _physics.MovedBodies)
+            _movedSet.Add(b);
+        _physics.MovedBodies.Clear();
+
         var bodies = _physics.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -208,6 +233,7 @@ internal sealed class ContactTracker
                 continue;
             body.GetTransform(out _probeTransform);
             _probeBody = rb;
+            var probeMoved = _movedSet.Contains(body);
             foreach (var c in rb.Colliders)
             {
                 foreach (var f in c.Fixtures)
@@ -216,13 +242,63 @@ internal sealed class ContactTracker
                     _probe = f;
                     _probeBox = box;
                     _probeCorners = LoadProbeCorners(f.Shape);
-                    _physics.Aether.QueryAABB(_overlapCandidate, ref box);
+                    var known = _seen.TryGetValue(f, out var found);
+                    if (!known)
+                    {
+                        found = _seenPool.Count > 0 ? _seenPool.Pop() : new List<Fixture>();
+                        _seen[f] = found;
+                    }
+
+                    _found = found;
+                    if (known && !probeMoved)
+                    {
+                        Revisit(c, found!, ref box);
+                    }
+                    else
+                    {
+                        found!.Clear();
+                        _physics.Aether.QueryAABB(_overlapCandidate, ref box);
+                    }
                 }
             }
         }
 
         _probe = null;
         _probeBody = null;
+        _found = null;
+    }
+
+    // Rocks that did not move still overlap as they did; moved ones go through the same test the tree query
+    // gives its candidates, when their tree boxes meet the probe's.
+    private void Revisit(Collider2D probe, List<Fixture> found, ref AABB box)
+    {
+        var kept = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            var g = found[i];
+            if (_movedSet.Contains(g.Body))
+                continue;
+            found[kept++] = g;
+            Touch(probe, _probe!.Body, (Collider2D)g.Tag, g.Body, true);
+        }
+
+        found.RemoveRange(kept, found.Count - kept);
+        var broadPhase = _physics.Aether.ContactManager.BroadPhase;
+        foreach (var b in _movedSet)
+        {
+            foreach (var g in b.FixtureList)
+            {
+                for (var child = 0; child < g.ProxyCount; child++)
+                {
+                    broadPhase.GetFatAABB(g.Proxies[child].ProxyId, out var fat);
+                    if (AABB.TestOverlap(ref fat, ref box))
+                    {
+                        OnOverlapCandidate(g);
+                        break;
+                    }
+                }
+            }
+        }
     }
 
     // A polygon probe's outline in the world, so that candidates wholly inside it need no exact test.
@@ -289,7 +365,11 @@ internal sealed class ContactTracker
         other.GetTransform(out var xf);
         var overlap = ClassifyByBounds(g, ref xf);
         if (overlap == Overlap.Inside || (overlap == Overlap.Unknown && TestOverlap(cf, f, cg, g, ref xf)))
+        {
             Touch(cf, f.Body, cg, other, true);
+            _found!.Add(g);
+        }
+
         return true;
     }
 

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     // Up to this many rigidbodies, a static body moved by code wakes its neighbours by looking at each of them.
     private const int DirectWakeLimit = 32;
+    private const int MovedBodiesLimit = 1024;
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -95,6 +96,33 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal List<Shape> ShapeBuffer { get; } = new();
 
+    /// <summary>
+    /// Bumped by every change that can alter what a kinematic trigger overlaps, other than a move of a body
+    /// that is not dynamic: fixtures made or removed, refiltered, bodies made, removed or retyped.
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>Bodies that are not dynamic and moved since the last contact pass; repeats allowed.</summary>
+    internal List<Body> MovedBodies { get; } = new();
+
+    internal void LayoutChanged() => LayoutVersion++;
+
+    internal void Moved(Body body)
+    {
+        if (body.BodyType == BodyType.Dynamic)
+            return;
+
+        // Moves pile up while queries sync without steps; past a point a full pass is cheaper.
+        if (MovedBodies.Count >= MovedBodiesLimit)
+        {
+            MovedBodies.Clear();
+            LayoutChanged();
+            return;
+        }
+
+        MovedBodies.Add(body);
+    }
+
     /// <summary>Makes colliders on the two layers pass through each other (or meet again); triggers between them stay silent too.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
@@ -112,6 +140,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
 
         FilterVersion++;
+        LayoutChanged();
         MarkDirty();
     }
 
@@ -288,18 +317,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i].Body;
-            if (b is not null && b.BodyType != BodyType.Static && InTreeOverlaps(b, ref box))
+            if (b is not null && b.BodyType != BodyType.Static && InTreeOverlaps(b, ref box, Aether.ContactManager.BroadPhase))
                 b.Awake = true;
         }
     }
 
-    private static bool InTreeOverlaps(Body body, ref AABB box)
+    private static bool InTreeOverlaps(Body body, ref AABB box, IBroadPhase broadPhase)
     {
         foreach (var f in body.FixtureList)
         {
             for (var child = 0; child < f.ProxyCount; child++)
             {
-                f.GetAABB(out var fat, child);
+                broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var fat);
                 if (AABB.TestOverlap(ref fat, ref box))
                     return true;
             }
@@ -326,6 +355,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public void Dispose()
     {
         Contacts.Clear();
+        MovedBodies.Clear();
         Aether.Clear();
         _anchor = null;
         _bodies.Clear();

@@ -99,6 +99,48 @@ public class ViewTriggerTests
         Assert.Equal(expected, rockLog.Events.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_view_standing_still_follows_rocks_that_are_moved_made_disabled_or_put_on_an_ignored_layer()
+    {
+        using var rig = new PhysicsRig();
+        rig.World.IgnoreLayerCollision(0, 8, false);
+        var rocks = new List<Collider2D>();
+        for (var i = 0; i < 8; i++)
+            rocks.Add(PhysicsRig.Box(rig.Object($"Rock {i}", -3 + i, 0.5f * (i % 3)), 0.6f, 0.6f));
+        var view = rig.Object("View");
+        rig.Body(view, RigidbodyType2D.Kinematic);
+        var box = PhysicsRig.Box(view, 4, 3, trigger: true);
+        var other = rig.Object("Other view", 2.2f, 3);
+        rig.Body(other, RigidbodyType2D.Kinematic).velocity = new Vector2(0, -6);
+        PhysicsRig.Box(other, 1, 1, trigger: true);
+        var log = view.AddComponent<ContactLog>();
+        var changes = new Dictionary<int, Action>
+        {
+            [3] = () => rocks[0].Transform.Position = new Vector3(0.5f, 0.5f, 0),
+            [5] = () => rocks[2].SceneObject.SetActive(false),
+            [7] = () => rocks.Add(PhysicsRig.Box(rig.Object("Late", -1, -1), 0.5f, 0.5f)),
+            [9] = () => rocks[3].SceneObject.Layer = 8,
+            [10] = () => rig.World.IgnoreLayerCollision(0, 8),
+            [12] = () => rocks[4].Transform.Position = new Vector3(9, 0, 0),
+            [14] = () => rocks[2].SceneObject.SetActive(true),
+            [16] = () => rig.Engine.Destroy(rocks[5].SceneObject),
+            [18] = () => rocks[6].offset = new Vector2(3, 0),
+        };
+        for (var step = 0; step < 24; step++)
+        {
+            if (changes.TryGetValue(step, out var change))
+                change();
+            rig.Step();
+            var live = rocks.Where(r => !r.IsDestroyed).ToList();
+            var expected = live.Where(r => r.IsLive && !rig.World.GetIgnoreLayerCollision(0, r.SceneObject.Layer) && ExactOverlap(box, r)).Select(r => r.Name).Order();
+            var actual = live.Where(r => r.IsTouching(box)).Select(r => r.Name).Order();
+            Assert.True(expected.SequenceEqual(actual), $"step {step}: expected [{string.Join(", ", expected)}], got [{string.Join(", ", actual)}]");
+        }
+
+        // The other kinematic trigger drives into the still view: the pair is tested as it moves.
+        Assert.Contains(log.Events, e => e.StartsWith("TriggerEnter Other view@", StringComparison.Ordinal));
+    }
+
     private static PolygonCollider2D Polygon(SceneObject o)
     {
         var c = o.AddComponent<PolygonCollider2D>();
