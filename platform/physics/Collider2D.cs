@@ -34,6 +34,9 @@ public abstract class Collider2D : Behaviour
     private bool _shapeDirty = true;
     private int _layerSeen;
     private int _filterVersionSeen;
+    private Action? _onMoved;
+    private bool _moved;
+    private bool _settled;
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool isTrigger
@@ -168,6 +171,8 @@ public abstract class Collider2D : Behaviour
     protected sealed override void Awake()
     {
         _world = Engine.Physics;
+        _onMoved = () => _moved = true;
+        Transform.Moved += _onMoved;
         _world.Register(this);
     }
 
@@ -175,7 +180,17 @@ public abstract class Collider2D : Behaviour
 
     protected sealed override void OnDisable() => _world?.MarkDirty();
 
-    protected sealed override void OnDestroy() => _world?.Unregister(this);
+    protected sealed override void OnDestroy()
+    {
+        Transform.Moved -= _onMoved;
+        _world?.Unregister(this);
+    }
+
+    /// <summary>
+    /// Whether the step's sync must look at this collider: a static one in step with its placement and layer
+    /// can be passed over until its transform, or one above it, reports a change.
+    /// </summary>
+    internal bool NeedsSync => !_settled || _moved || SceneObject.Layer != _layerSeen;
 
     /// <summary>Adds the collider's convex pieces, its local points mapped through <paramref name="bake"/> into the host body's frame.</summary>
     internal abstract void BuildShapes(in Matrix3x2 bake, List<Shape> shapes);
@@ -191,6 +206,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Brings the fixtures in line with the collider's state; run before each step and query.</summary>
     internal void Sync(PhysicsWorld world)
     {
+        _moved = false;
+        _settled = false;
         Rigidbody2D? rb = null;
         var live = IsLive;
         if (live)
@@ -224,6 +241,7 @@ public abstract class Collider2D : Behaviour
             {
                 if (layer != _layerSeen || world.FilterVersion != _filterVersionSeen)
                     Refilter(world, layer);
+                _settled = true;
                 return;
             }
 
@@ -243,6 +261,7 @@ public abstract class Collider2D : Behaviour
             Rebuild(world, host, bake, layer);
         else if (layer != _layerSeen || world.FilterVersion != _filterVersionSeen)
             Refilter(world, layer);
+        _settled = rb is null;
     }
 
     /// <summary>Forgets fixtures whose body the rigidbody has just removed from the world.</summary>

@@ -164,8 +164,15 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Debug.Assert(!_stepping, "the world cannot change inside a step");
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].Reconcile(this);
+        // Registrations, enabling and shape or filter changes mark the world dirty; otherwise only colliders
+        // that moved, changed layer or ride on a body need a look.
+        var all = _dirty;
         for (var i = 0; i < _colliders.Count; i++)
-            _colliders[i].Sync(this);
+        {
+            if (all || _colliders[i].NeedsSync)
+                _colliders[i].Sync(this);
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].UpdateMassIfNeeded();
         _dirty = false;
