@@ -107,6 +107,8 @@ public class ViewTriggerTests
         var rocks = new List<Collider2D>();
         for (var i = 0; i < 8; i++)
             rocks.Add(PhysicsRig.Box(rig.Object($"Rock {i}", -3 + i, 0.5f * (i % 3)), 0.6f, 0.6f));
+        var carousel = rig.Object("Carousel", 0.8f, 0);
+        rocks.Add(PhysicsRig.Box(rig.Object("Rider", 3.4f, 0, parent: carousel.Transform), 0.6f, 0.6f));
         var view = rig.Object("View");
         rig.Body(view, RigidbodyType2D.Kinematic);
         var box = PhysicsRig.Box(view, 4, 3, trigger: true);
@@ -125,6 +127,7 @@ public class ViewTriggerTests
             [14] = () => rocks[2].SceneObject.SetActive(true),
             [16] = () => rig.Engine.Destroy(rocks[5].SceneObject),
             [18] = () => rocks[6].offset = new Vector2(3, 0),
+            [20] = () => carousel.Transform.Rotation = 180,
         };
         for (var step = 0; step < 24; step++)
         {
@@ -136,6 +139,8 @@ public class ViewTriggerTests
             var actual = live.Where(r => r.IsTouching(box)).Select(r => r.Name).Order();
             Assert.True(expected.SequenceEqual(actual), $"step {step}: expected [{string.Join(", ", expected)}], got [{string.Join(", ", actual)}]");
         }
+
+        Assert.True(rocks.Single(r => r.Name == "Rider").IsTouching(box), "the rock carried by its turned parent never came into view");
 
         // The other kinematic trigger drives into the still view: the pair is tested as it moves.
         Assert.Contains(log.Events, e => e.StartsWith("TriggerEnter Other view@", StringComparison.Ordinal));
