@@ -581,9 +581,16 @@ internal sealed class ContactTracker
         exited.Clear();
     }
 
+    // A steady scene collects its pairs in the same order every step, so the lists mostly come in sorted.
     private static void Sort(List<ContactPair> pairs)
     {
-        if (pairs.Count > 1)
-            pairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            if (pairs[i - 1].Key.CompareTo(pairs[i].Key) > 0)
+            {
+                pairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+                return;
+            }
+        }
     }
 }
