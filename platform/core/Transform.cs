@@ -20,6 +20,9 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Called when the world placement goes stale: this transform or one above it changed since it was last read.</summary>
+    internal Action? Moved;
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -242,6 +245,7 @@ public sealed class Transform
         if (_dirty)
             return;
         _dirty = true;
+        Moved?.Invoke();
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -16,6 +16,7 @@ namespace Thrusters.Platform.Physics;
 public abstract class Collider2D : Behaviour
 {
     private readonly List<Fixture> _fixtures = new();
+    private readonly List<DistanceProxy> _distanceProxies = new();
     private PhysicsWorld? _world;
     private bool _isTrigger;
     private Vector2 _offset;
@@ -33,6 +34,9 @@ public abstract class Collider2D : Behaviour
     private bool _shapeDirty = true;
     private int _layerSeen;
     private int _filterVersionSeen;
+    private Action? _onMoved;
+    private bool _moved;
+    private bool _settled;
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool isTrigger
@@ -146,6 +150,15 @@ public abstract class Collider2D : Behaviour
 
     internal List<Fixture> Fixtures => _fixtures;
 
+    /// <summary>The exact overlap test's view of a fixture's shape, made once per fixture so that tests allocate nothing.</summary>
+    internal ref readonly DistanceProxy DistanceProxyOf(Fixture fixture)
+    {
+        var i = _fixtures.IndexOf(fixture);
+        while (_distanceProxies.Count < _fixtures.Count)
+            _distanceProxies.Add(new DistanceProxy(_fixtures[_distanceProxies.Count].Shape, 0));
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_distanceProxies)[i];
+    }
+
     /// <summary>The shape's smaller width in its body's frame; a trigger moving farther in one step is swept.</summary>
     internal float SweepExtent { get; private set; }
 
@@ -158,6 +171,8 @@ public abstract class Collider2D : Behaviour
     protected sealed override void Awake()
     {
         _world = Engine.Physics;
+        _onMoved = () => _moved = true;
+        Transform.Moved += _onMoved;
         _world.Register(this);
     }
 
@@ -165,7 +180,17 @@ public abstract class Collider2D : Behaviour
 
     protected sealed override void OnDisable() => _world?.MarkDirty();
 
-    protected sealed override void OnDestroy() => _world?.Unregister(this);
+    protected sealed override void OnDestroy()
+    {
+        Transform.Moved -= _onMoved;
+        _world?.Unregister(this);
+    }
+
+    /// <summary>
+    /// Whether the step's sync must look at this collider: a static one in step with its placement and layer
+    /// can be passed over until its transform, or one above it, reports a change.
+    /// </summary>
+    internal bool NeedsSync => !_settled || _moved || SceneObject.Layer != _layerSeen;
 
     /// <summary>Adds the collider's convex pieces, its local points mapped through <paramref name="bake"/> into the host body's frame.</summary>
     internal abstract void BuildShapes(in Matrix3x2 bake, List<Shape> shapes);
@@ -181,6 +206,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Brings the fixtures in line with the collider's state; run before each step and query.</summary>
     internal void Sync(PhysicsWorld world)
     {
+        _moved = false;
+        _settled = false;
         Rigidbody2D? rb = null;
         var live = IsLive;
         if (live)
@@ -214,6 +241,7 @@ public abstract class Collider2D : Behaviour
             {
                 if (layer != _layerSeen || world.FilterVersion != _filterVersionSeen)
                     Refilter(world, layer);
+                _settled = true;
                 return;
             }
 
@@ -233,12 +261,14 @@ public abstract class Collider2D : Behaviour
             Rebuild(world, host, bake, layer);
         else if (layer != _layerSeen || world.FilterVersion != _filterVersionSeen)
             Refilter(world, layer);
+        _settled = rb is null;
     }
 
     /// <summary>Forgets fixtures whose body the rigidbody has just removed from the world.</summary>
     internal void ForgetFixtures()
     {
         _fixtures.Clear();
+        _distanceProxies.Clear();
         _host = null;
     }
 
@@ -250,6 +280,7 @@ public abstract class Collider2D : Behaviour
 
     private void Rebuild(PhysicsWorld world, Body host, Matrix3x2 bake, int layer)
     {
+        world.LayoutChanged();
         RemoveFixtures();
         _host = host;
         _bake = bake;
@@ -295,6 +326,7 @@ public abstract class Collider2D : Behaviour
 
     private void Refilter(PhysicsWorld world, int layer)
     {
+        world.LayoutChanged();
         _layerSeen = layer;
         _filterVersionSeen = world.FilterVersion;
         var category = (Category)(1 << (layer & 31));
@@ -312,6 +344,7 @@ public abstract class Collider2D : Behaviour
             return;
         var host = _host;
         _host = null;
+        _world?.LayoutChanged();
         if (host.World is not null)
         {
             foreach (var f in _fixtures)
@@ -319,6 +352,7 @@ public abstract class Collider2D : Behaviour
         }
 
         _fixtures.Clear();
+        _distanceProxies.Clear();
         if (host.Tag is Rigidbody2D rb)
             rb.OnCollidersChanged(this, false);
     }
@@ -339,6 +373,7 @@ public abstract class Collider2D : Behaviour
             _ownBody.SetTransform(position.ToAether(), rotation * AetherMath.DegToRad);
             _ownPosition = position;
             _ownRotation = rotation;
+            world.Moved(_ownBody);
             world.Touched(_ownBody);
         }
 
@@ -352,10 +387,12 @@ public abstract class Collider2D : Behaviour
         if (_host == _ownBody)
         {
             _fixtures.Clear();
+            _distanceProxies.Clear();
             _host = null;
         }
 
         world.Aether.Remove(_ownBody);
+        world.LayoutChanged();
         _ownBody = null;
     }
 

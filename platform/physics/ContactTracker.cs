@@ -1,10 +1,11 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Thrusters.Platform.Core;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Thrusters.Platform.Physics;
 
@@ -16,6 +17,9 @@ namespace Thrusters.Platform.Physics;
 internal sealed class ContactTracker
 {
     private static readonly ContactPoint2D[] NoPoints = [];
+
+    // Far above float rounding at level coordinates, far below the polygon skin the exact test allows.
+    private const float BoundsMargin = 1e-3f;
     private readonly PhysicsWorld _physics;
     private readonly List<ContactPair> _triggerEnter = new();
     private readonly List<ContactPair> _triggerStay = new();
@@ -27,18 +31,34 @@ internal sealed class ContactTracker
     private readonly List<Behaviour> _receivers = new();
     private readonly QueryReportFixtureDelegate _overlapCandidate;
     private readonly RayCastReportFixtureDelegate _sweepHit;
+    private readonly Dictionary<Fixture, List<Fixture>> _seen = new();
+    private readonly Stack<List<Fixture>> _seenPool = new();
+    private readonly HashSet<Body> _movedSet = new();
+    private readonly AVector2[] _probeVertices = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
+    private readonly AVector2[] _probeNormals = new AVector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
     private Dictionary<PairKey, ContactPair> _current = new();
     private Dictionary<PairKey, ContactPair> _previous = new();
     private Fixture? _probe;
     private Collider2D? _sweeper;
     private Rigidbody2D? _probeBody;
     private AetherTransform _probeTransform;
+    private AABB _probeBox;
+    private List<Fixture>? _found;
+    private int _seenVersion = -1;
+    private int _probeCorners;
 
     public ContactTracker(PhysicsWorld physics)
     {
         _physics = physics;
         _overlapCandidate = OnOverlapCandidate;
         _sweepHit = OnSweepHit;
+    }
+
+    private enum Overlap
+    {
+        Unknown,
+        Apart,
+        Inside,
     }
 
     private enum Kind
@@ -134,6 +154,8 @@ internal sealed class ContactTracker
 
     public void Clear()
     {
+        _seen.Clear();
+        _seenVersion = -1;
         _current.Clear();
         _previous.Clear();
         _triggerEnter.Clear();
@@ -181,9 +203,27 @@ internal sealed class ContactTracker
     }
 
     // Aether makes no contact between a kinematic body and a static or kinematic one, sensors included,
-    // yet a kinematic trigger area must still see the static rocks it passes over.
+    // yet a kinematic trigger area must still see the static rocks it passes over. Each probe keeps what it
+    // overlapped: while the layout stands and the probe has not moved, only rocks that moved are asked again.
     private void OverlapKinematicTriggers()
     {
+        if (_physics.LayoutVersion != _seenVersion)
+        {
+            foreach (var list in _seen.Values)
+            {
+                list.Clear();
+                _seenPool.Push(list);
+            }
+
+            _seen.Clear();
+            _seenVersion = _physics.LayoutVersion;
+        }
+
+        _movedSet.Clear();
+        foreach (var b in _physics.MovedBodies)
+            _movedSet.Add(b);
+        _physics.MovedBodies.Clear();
+
         var bodies = _physics.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -193,19 +233,117 @@ internal sealed class ContactTracker
                 continue;
             body.GetTransform(out _probeTransform);
             _probeBody = rb;
+            var probeMoved = _movedSet.Contains(body);
             foreach (var c in rb.Colliders)
             {
                 foreach (var f in c.Fixtures)
                 {
                     f.Shape.ComputeAABB(out var box, ref _probeTransform, 0);
                     _probe = f;
-                    _physics.Aether.QueryAABB(_overlapCandidate, ref box);
+                    _probeBox = box;
+                    _probeCorners = LoadProbeCorners(f.Shape);
+                    var known = _seen.TryGetValue(f, out var found);
+                    if (!known)
+                    {
+                        found = _seenPool.Count > 0 ? _seenPool.Pop() : new List<Fixture>();
+                        _seen[f] = found;
+                    }
+
+                    _found = found;
+                    if (known && !probeMoved)
+                    {
+                        Revisit(c, found!, ref box);
+                    }
+                    else
+                    {
+                        found!.Clear();
+                        _physics.Aether.QueryAABB(_overlapCandidate, ref box);
+                    }
                 }
             }
         }
 
         _probe = null;
         _probeBody = null;
+        _found = null;
+    }
+
+    // Rocks that did not move still overlap as they did; moved ones go through the same test the tree query
+    // gives its candidates, when their tree boxes meet the probe's.
+    private void Revisit(Collider2D probe, List<Fixture> found, ref AABB box)
+    {
+        var kept = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            var g = found[i];
+            if (_movedSet.Contains(g.Body))
+                continue;
+            found[kept++] = g;
+            Touch(probe, _probe!.Body, (Collider2D)g.Tag, g.Body, true);
+        }
+
+        found.RemoveRange(kept, found.Count - kept);
+        var broadPhase = _physics.Aether.ContactManager.BroadPhase;
+        foreach (var b in _movedSet)
+        {
+            foreach (var g in b.FixtureList)
+            {
+                for (var child = 0; child < g.ProxyCount; child++)
+                {
+                    broadPhase.GetFatAABB(g.Proxies[child].ProxyId, out var fat);
+                    if (AABB.TestOverlap(ref fat, ref box))
+                    {
+                        OnOverlapCandidate(g);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    // A polygon probe's outline in the world, so that candidates wholly inside it need no exact test.
+    private int LoadProbeCorners(Shape shape)
+    {
+        if (shape is not PolygonShape polygon || polygon.Vertices.Count > _probeNormals.Length)
+            return 0;
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            _probeVertices[i] = AetherTransform.Multiply(vertices[i], ref _probeTransform);
+            _probeNormals[i] = nkast.Aether.Physics2D.Common.Complex.Multiply(normals[i], ref _probeTransform.q);
+        }
+
+        return vertices.Count;
+    }
+
+    // Decides a candidate by boxes where they settle it: the exact test counts shapes within their skins of
+    // each other as touching, so a box apart by more than a margin cannot touch and a box inside the probe's
+    // outline must. Only what straddles the outline's edge goes to the exact test.
+    private Overlap ClassifyByBounds(Fixture g, ref AetherTransform xf)
+    {
+        if (g.Shape.ChildCount != 1)
+            return Overlap.Unknown;
+        g.Shape.ComputeAABB(out var box, ref xf, 0);
+        var probe = _probeBox;
+        if (box.LowerBound.X > probe.UpperBound.X + BoundsMargin || box.UpperBound.X < probe.LowerBound.X - BoundsMargin
+            || box.LowerBound.Y > probe.UpperBound.Y + BoundsMargin || box.UpperBound.Y < probe.LowerBound.Y - BoundsMargin)
+            return Overlap.Apart;
+        if (_probeCorners == 0)
+            return Overlap.Unknown;
+        for (var i = 0; i < _probeCorners; i++)
+        {
+            var n = _probeNormals[i];
+            var v = _probeVertices[i];
+
+            // The box corner farthest along the edge's outward normal must stay behind the edge.
+            var x = n.X >= 0 ? box.UpperBound.X : box.LowerBound.X;
+            var y = n.Y >= 0 ? box.UpperBound.Y : box.LowerBound.Y;
+            if (n.X * (x - v.X) + n.Y * (y - v.Y) > -BoundsMargin)
+                return Overlap.Unknown;
+        }
+
+        return Overlap.Inside;
     }
 
     private bool OnOverlapCandidate(Fixture g)
@@ -225,9 +363,30 @@ internal sealed class ContactTracker
         if (f.Tag is not Collider2D cf || g.Tag is not Collider2D cg)
             return true;
         other.GetTransform(out var xf);
-        if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref _probeTransform, ref xf))
+        var overlap = ClassifyByBounds(g, ref xf);
+        if (overlap == Overlap.Inside || (overlap == Overlap.Unknown && TestOverlap(cf, f, cg, g, ref xf)))
+        {
             Touch(cf, f.Body, cg, other, true);
+            _found!.Add(g);
+        }
+
         return true;
+    }
+
+    // Aether's own overlap test (the distance between the shapes, skins included, is nil) on proxies kept
+    // with the colliders; Aether's builds two vertex arrays per call.
+    private bool TestOverlap(Collider2D cf, Fixture f, Collider2D cg, Fixture g, ref AetherTransform xf)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = cf.DistanceProxyOf(f),
+            ProxyB = cg.DistanceProxyOf(g),
+            TransformA = _probeTransform,
+            TransformB = xf,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
     }
 
     // Sensors get no continuous collision: a trigger that moved farther than its own width in the step
@@ -422,9 +581,16 @@ internal sealed class ContactTracker
         exited.Clear();
     }
 
+    // A steady scene collects its pairs in the same order every step, so the lists mostly come in sorted.
     private static void Sort(List<ContactPair> pairs)
     {
-        if (pairs.Count > 1)
-            pairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            if (pairs[i - 1].Key.CompareTo(pairs[i].Key) > 0)
+            {
+                pairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+                return;
+            }
+        }
     }
 }

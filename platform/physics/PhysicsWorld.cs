@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Thrusters.Platform.Core;
@@ -22,6 +23,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Every layer but "Ignore Raycast": the mask queries use when given none.</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    // Up to this many rigidbodies, a static body moved by code wakes its neighbours by looking at each of them.
+    private const int DirectWakeLimit = 32;
+    private const int MovedBodiesLimit = 1024;
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -91,6 +96,33 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal List<Shape> ShapeBuffer { get; } = new();
 
+    /// <summary>
+    /// Bumped by every change that can alter what a kinematic trigger overlaps, other than a move of a body
+    /// that is not dynamic: fixtures made or removed, refiltered, bodies made, removed or retyped.
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>Bodies that are not dynamic and moved since the last contact pass; repeats allowed.</summary>
+    internal List<Body> MovedBodies { get; } = new();
+
+    internal void LayoutChanged() => LayoutVersion++;
+
+    internal void Moved(Body body)
+    {
+        if (body.BodyType == BodyType.Dynamic)
+            return;
+
+        // Moves pile up while queries sync without steps; past a point a full pass is cheaper.
+        if (MovedBodies.Count >= MovedBodiesLimit)
+        {
+            MovedBodies.Clear();
+            LayoutChanged();
+            return;
+        }
+
+        MovedBodies.Add(body);
+    }
+
     /// <summary>Makes colliders on the two layers pass through each other (or meet again); triggers between them stay silent too.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
@@ -108,6 +140,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
 
         FilterVersion++;
+        LayoutChanged();
         MarkDirty();
     }
 
@@ -131,8 +164,15 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Debug.Assert(!_stepping, "the world cannot change inside a step");
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].Reconcile(this);
+        // Registrations, enabling and shape or filter changes mark the world dirty; otherwise only colliders
+        // that moved, changed layer or ride on a body need a look.
+        var all = _dirty;
         for (var i = 0; i < _colliders.Count; i++)
-            _colliders[i].Sync(this);
+        {
+            if (all || _colliders[i].NeedsSync)
+                _colliders[i].Sync(this);
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].UpdateMassIfNeeded();
         _dirty = false;
@@ -268,8 +308,40 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var f in body.FixtureList)
         {
             f.Shape.ComputeAABB(out var box, ref xf, 0);
-            Aether.QueryAABB(_wake, ref box);
+
+            // Levels hold hundreds of static rocks and a handful of bodies that can wake: looking at those few
+            // wakes exactly what the broad-phase query would, for less than the tree walk.
+            if (_bodies.Count <= DirectWakeLimit)
+                WakeBodiesOverlapping(ref box);
+            else
+                Aether.QueryAABB(_wake, ref box);
         }
+    }
+
+    // The test the broad phase makes: each fixture's enlarged box from the tree against the query box.
+    private void WakeBodiesOverlapping(ref AABB box)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].Body;
+            if (b is not null && b.BodyType != BodyType.Static && InTreeOverlaps(b, ref box, Aether.ContactManager.BroadPhase))
+                b.Awake = true;
+        }
+    }
+
+    private static bool InTreeOverlaps(Body body, ref AABB box, IBroadPhase broadPhase)
+    {
+        foreach (var f in body.FixtureList)
+        {
+            for (var child = 0; child < f.ProxyCount; child++)
+            {
+                broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var fat);
+                if (AABB.TestOverlap(ref fat, ref box))
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool WakeCandidate(Fixture f)
@@ -290,6 +362,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public void Dispose()
     {
         Contacts.Clear();
+        MovedBodies.Clear();
         Aether.Clear();
         _anchor = null;
         _bodies.Clear();

@@ -62,6 +62,7 @@ public sealed class Rigidbody2D : Behaviour
             }
 
             _massDirty = true;
+            _world?.LayoutChanged();
             _world?.MarkDirty();
         }
     }
@@ -547,7 +548,10 @@ public sealed class Rigidbody2D : Behaviour
 
         var bp = b.Position;
         if (bp != _appliedPosition || b.Rotation != _appliedAngle)
+        {
             WriteTransform();
+            _world?.Moved(b);
+        }
     }
 
     private void CreateBody(PhysicsWorld world)
@@ -572,6 +576,7 @@ public sealed class Rigidbody2D : Behaviour
             b.Awake = false;
         _bodyCreatedBefore = true;
         Body = b;
+        world.LayoutChanged();
         _seenPosition = new Vector2(p.X, p.Y);
         _seenRotation = r;
         _appliedPosition = b.Position;
@@ -597,6 +602,7 @@ public sealed class Rigidbody2D : Behaviour
         _moving = false;
         _freezeJoint = null;
         world.Aether.Remove(b);
+        world.LayoutChanged();
     }
 
     internal void RemoveBodyForDestroy(PhysicsWorld world)
@@ -629,6 +635,7 @@ public sealed class Rigidbody2D : Behaviour
             UpdateFreezeJoint();
         }
 
+        world.Moved(b);
         world.Touched(b);
     }
 
@@ -654,6 +661,7 @@ public sealed class Rigidbody2D : Behaviour
         }
 
         WriteTransform();
+        _world?.Moved(b);
         _world?.Touched(b);
     }
 

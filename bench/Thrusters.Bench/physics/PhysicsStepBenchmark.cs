@@ -28,19 +28,19 @@ public class PhysicsStepBenchmark
     /// <summary>Counts every contact hook its meteorite receives.</summary>
     private sealed class Meteorite : Behaviour
     {
-        public static int Hooks;
+        public static int Calls;
 
-        protected override void OnCollisionEnter2D(Collision2D collision) => Hooks++;
+        protected override void OnCollisionEnter2D(Collision2D collision) => Calls++;
 
-        protected override void OnCollisionStay2D(Collision2D collision) => Hooks++;
+        protected override void OnCollisionStay2D(Collision2D collision) => Calls++;
 
-        protected override void OnCollisionExit2D(Collision2D collision) => Hooks++;
+        protected override void OnCollisionExit2D(Collision2D collision) => Calls++;
 
-        protected override void OnTriggerEnter2D(Collider2D other) => Hooks++;
+        protected override void OnTriggerEnter2D(Collider2D other) => Calls++;
 
-        protected override void OnTriggerStay2D(Collider2D other) => Hooks++;
+        protected override void OnTriggerStay2D(Collider2D other) => Calls++;
 
-        protected override void OnTriggerExit2D(Collider2D other) => Hooks++;
+        protected override void OnTriggerExit2D(Collider2D other) => Calls++;
     }
 
     /// <summary>Thrusts along its nose, weaves and wraps around the field, every step.</summary>
@@ -67,7 +67,7 @@ public class PhysicsStepBenchmark
     /// <summary>Counts the bullet's trigger hooks and wraps it around the field.</summary>
     private sealed class Bullet : Behaviour
     {
-        public static int Hooks;
+        public static int Calls;
         private Rigidbody2D _body = null!;
 
         protected override void Start() => _body = GetComponent<Rigidbody2D>()!;
@@ -78,11 +78,11 @@ public class PhysicsStepBenchmark
                 _body.position = back;
         }
 
-        protected override void OnTriggerEnter2D(Collider2D other) => Hooks++;
+        protected override void OnTriggerEnter2D(Collider2D other) => Calls++;
 
-        protected override void OnTriggerStay2D(Collider2D other) => Hooks++;
+        protected override void OnTriggerStay2D(Collider2D other) => Calls++;
 
-        protected override void OnTriggerExit2D(Collider2D other) => Hooks++;
+        protected override void OnTriggerExit2D(Collider2D other) => Calls++;
     }
 
     [GlobalSetup]
@@ -97,14 +97,14 @@ public class PhysicsStepBenchmark
             BareStep();
         }
 
-        if (Meteorite.Hooks == 0 || Bullet.Hooks == 0 || Rocket.Hits == 0)
-            throw new InvalidOperationException($"the scene delivers no contacts (meteorites {Meteorite.Hooks}, bullets {Bullet.Hooks}, rocket {Rocket.Hits})");
+        if (Meteorite.Calls == 0 || Bullet.Calls == 0 || Rocket.Hits == 0)
+            throw new InvalidOperationException($"the scene delivers no contacts (meteorites {Meteorite.Calls}, bullets {Bullet.Calls}, rocket {Rocket.Hits})");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// hooks delivered: meteorites {Meteorite.Hooks}, bullets {Bullet.Hooks}, rocket {Rocket.Hits}; touching pairs now {_engine.Physics.TouchingPairCount}");
+        Console.WriteLine($"// hooks delivered: meteorites {Meteorite.Calls}, bullets {Bullet.Calls}, rocket {Rocket.Hits}; touching pairs now {_engine.Physics.TouchingPairCount}");
         _engine.Dispose();
     }
 
