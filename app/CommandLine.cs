@@ -19,6 +19,7 @@ public static class CommandLine
           --print-settings    print every stored setting as one JSON object and exit
           --verify-levels     fly every level that has a route, headless, and report each one
           --autopilot         with --scene, fly that level along its route (in the window, or headless)
+          --verbose           show every line of the log on the terminal, not only warnings and errors
           --help              show this text
         """;
 
@@ -71,6 +72,9 @@ public static class CommandLine
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

@@ -15,4 +15,5 @@ public sealed record CommandLineOptions
     public bool ShowHelp { get; init; }
     public bool VerifyLevels { get; init; }
     public bool Autopilot { get; init; }
+    public bool Verbose { get; init; }
 }

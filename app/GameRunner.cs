@@ -60,7 +60,7 @@ public static class GameRunner
             return ExitCodes.AlreadyRunning;
         }
 
-        using var log = OpenLog(dataFolder, error);
+        using var log = OpenLog(dataFolder, error, options.Verbose);
         using var store = StoredSettings.Open(dataFolder, log);
         IInputSource? script = null;
         if (options.InputScript is not null)
@@ -161,7 +161,7 @@ public static class GameRunner
         {
             // Quit first, so the failure is the last line; the log mirrors to the error stream.
             engine.DeliverQuit(QuitReasons.Error(e.Message));
-            log.Write(e.Message);
+            log.Write(LogLevel.Error, e.Message);
             return ExitCodes.BadArgument;
         }
         catch (IOException e) when (options.ScreenshotPath is not null)
@@ -253,18 +253,19 @@ public static class GameRunner
         }
     }
 
-    // The log shows its lines from Info up on the error stream the run was given.
-    private static Log OpenLog(string dataFolder, TextWriter error)
+    // The terminal gets warnings and errors; the story of the run is in the file, and on the terminal with --verbose.
+    private static Log OpenLog(string dataFolder, TextWriter error, bool verbose = false)
     {
+        var from = verbose ? LogLevel.Info : LogLevel.Warning;
         Log log;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            log = new Log(Path.Combine(dataFolder, LogFileName), TextWriter.Synchronized(error));
+            log = new Log(Path.Combine(dataFolder, LogFileName), TextWriter.Synchronized(error), from);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log = new Log(null, TextWriter.Synchronized(error));
+            log = new Log(null, TextWriter.Synchronized(error), from);
         }
 
         return log;

@@ -57,7 +57,7 @@ public sealed class SharedObject
     {
         var line = $"scene \"{engine.Scenes.ActiveSceneName}\": the shared object \"{Name}\" {problem}";
         if (ReportsByEngine.GetOrCreateValue(engine).FirstTime(engine.Scenes.LoadCount, line))
-            engine.Log.Write(line);
+            engine.Log.Write(LogLevel.Warning, line);
     }
 
     // The lines already written since the last scene load of one engine.

@@ -308,7 +308,7 @@ public sealed class Engine : IDisposable
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         ErrorCount++;
         var place = where is null ? hook : $"{where.GetType().Name}.{hook} on '{where.SceneObject.Name}'";
-        Log.Write($"error in {place}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Log.Write(LogLevel.Error, $"error in {place}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         if (RethrowErrors)
             throw new BehaviourException($"{place} failed: {e.Message}", e);
     }

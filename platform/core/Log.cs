@@ -1,8 +1,8 @@
 namespace Thrusters.Platform.Core;
 
 /// <summary>
-/// The engine's log: every line goes to a file (when one is set) and, from <see cref="LogLevel.Info"/> up, to the
-/// console (standard error, or the writer given); the most recent lines stay in memory so tests can read them. Writing never throws: a file
+/// The engine's log: every line goes to a file (when one is set) and, from the console level up (by default
+/// <see cref="LogLevel.Info"/>), to the console (standard error, or the writer given); the most recent lines stay in memory so tests can read them. Writing never throws: a file
 /// that cannot be written (a full disk) is given up with one line on standard error and the game goes on.
 /// Safe to use from any thread.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class Log : IDisposable
     private readonly Queue<string> _recent = new();
     private readonly string? _filePath;
     private readonly TextWriter? _console;
+    private readonly LogLevel _consoleFrom;
     private readonly object _gate = new();
     private TextWriter? _file;
 
@@ -20,10 +21,11 @@ public sealed class Log : IDisposable
     {
     }
 
-    /// <summary>A log to the file (none when null) whose lines from <see cref="LogLevel.Info"/> up also go to <paramref name="console"/>.</summary>
-    public Log(string? filePath, TextWriter? console)
+    /// <summary>A log to the file (none when null) whose lines from <paramref name="consoleFrom"/> up also go to <paramref name="console"/>.</summary>
+    public Log(string? filePath, TextWriter? console, LogLevel consoleFrom = LogLevel.Info)
     {
         _console = console;
+        _consoleFrom = consoleFrom;
         _filePath = filePath;
         if (filePath is null)
             return;
@@ -63,7 +65,7 @@ public sealed class Log : IDisposable
     /// <summary>Writes one line exactly as given, at <see cref="LogLevel.Info"/>.</summary>
     public void Write(string line) => Write(LogLevel.Info, line);
 
-    /// <summary>Writes one line exactly as given; the console shows it only from <see cref="LogLevel.Info"/> up.</summary>
+    /// <summary>Writes one line exactly as given; the console shows it only from the console level up.</summary>
     public void Write(LogLevel level, string line)
     {
         string? lost = null;
@@ -86,7 +88,7 @@ public sealed class Log : IDisposable
             }
         }
 
-        if (level >= LogLevel.Info)
+        if (level >= _consoleFrom)
             ToConsole(line);
         if (lost is not null)
             ToConsole($"log file {_filePath} cannot be written ({lost}); the log goes on here only");

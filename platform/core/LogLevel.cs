@@ -1,6 +1,6 @@
 namespace Thrusters.Platform.Core;
 
-/// <summary>How much a log line matters: every line reaches the log file, the console shows <see cref="Info"/> and up.</summary>
+/// <summary>How much a log line matters: every line reaches the log file, the console shows the lines from its own level up.</summary>
 public enum LogLevel
 {
     /// <summary>Detail for a bug report: libraries' own chatter, device set-up.</summary>

@@ -240,7 +240,7 @@ public sealed class RenderSystem : IEngineSystem
         if (_layerIndex.TryGetValue(name, out var i))
             return i;
         if (_unknownLayers.Add(name))
-            _engine.Log.Write($"unknown sorting layer \"{name}\" drawn as \"{DefaultSortingLayer}\"");
+            _engine.Log.Write(LogLevel.Warning, $"unknown sorting layer \"{name}\" drawn as \"{DefaultSortingLayer}\"");
         return defaultLayer;
     }
 

@@ -7,7 +7,7 @@ namespace Thrusters.Platform.Services;
 
 /// <summary>
 /// The advert on screen: a short animated clip drawn with UI shapes over everything, a countdown, a "learn more"
-/// button and a close button. It runs in real time. Closing before the clip's end ends it as skipped, after the end
+/// button that opens the product's page over the clip, and a close button. It runs in real time. Closing before the clip's end ends it as skipped, after the end
 /// as completed; destroyed any other way it ends as unknown.
 /// </summary>
 public sealed class AdvertOverlay : Behaviour
@@ -25,6 +25,7 @@ public sealed class AdvertOverlay : Behaviour
     private Text? _tagline;
     private Text? _countdown;
     private SceneObject? _learnMore;
+    private SceneObject? _productPage;
     private bool _ended;
 
     /// <summary>Raised once with how the advert ended.</summary>
@@ -51,6 +52,9 @@ public sealed class AdvertOverlay : Behaviour
     /// <summary>The "learn more" button, shown from the clip's third second.</summary>
     public Button? LearnMoreButton { get; private set; }
 
+    /// <summary>True while the product page covers the clip; the countdown runs on under it.</summary>
+    public bool ProductPageOpen => _productPage?.ActiveSelf == true;
+
     internal void Build(AdvertTexts texts, double lengthSeconds, bool testMode)
     {
         _texts = texts;
@@ -73,9 +77,14 @@ public sealed class AdvertOverlay : Behaviour
 
         LearnMoreButton = MakeButton("Learn more", texts.LearnMore, 40, new Vector2(0, -330), new Vector2(460, 110),
             new Color(1f, 0.55f, 0.15f), new Vector2(0.5f, 0.5f));
-        LearnMoreButton.onClick.AddListener(() => Clicked?.Invoke());
+        LearnMoreButton.onClick.AddListener(() =>
+        {
+            _productPage?.SetActive(true);
+            Clicked?.Invoke();
+        });
         _learnMore = LearnMoreButton.SceneObject;
         _learnMore.SetActive(false);
+        BuildProductPage(texts);
 
         var label = Label("Label", SceneObject, testMode ? texts.Label + " · test" : texts.Label, 30, new Vector2(40, -40), new Vector2(600, 60));
         Anchor(label.rectTransform, new Vector2(0, 1), new Vector2(0, 1));
@@ -168,6 +177,28 @@ public sealed class AdvertOverlay : Behaviour
 
         if (_progress is not null)
             _progress.sizeDelta = new Vector2(Reference.X * (float)(Elapsed / Length), 12);
+    }
+
+    // Built before the label, countdown and close button, so those stay visible and pressable above it.
+    private void BuildProductPage(AdvertTexts texts)
+    {
+        var page = Rect("Product page", SceneObject, Vector2.Zero, new Vector2(1300, 760));
+        _productPage = page.SceneObject;
+        var panel = page.SceneObject.AddComponent<Image>();
+        panel.color = new Color(0.1f, 0.07f, 0.22f);
+        panel.raycastTarget = true;
+        var band = Rect("Band", page.SceneObject, new Vector2(0, 330), new Vector2(1300, 100));
+        band.SceneObject.AddComponent<Image>().color = new Color(1f, 0.55f, 0.15f);
+        var heading = Label("Heading", page.SceneObject, texts.Title, 72, new Vector2(0, 330), new Vector2(1200, 100), FontStyle.Bold);
+        heading.color = new Color(0.1f, 0.07f, 0.22f);
+        Label("Tagline", page.SceneObject, texts.Tagline, 40, new Vector2(0, 220), new Vector2(1200, 70)).color = new Color(1f, 0.82f, 0.3f);
+        var details = Label("Details", page.SceneObject, texts.ProductDetails, 36, new Vector2(0, 30), new Vector2(1150, 280));
+        details.lineSpacing = 1.15f;
+        Label("Note", page.SceneObject, texts.ProductNote, 30, new Vector2(0, -170), new Vector2(1200, 60)).color = new Color(0.8f, 0.78f, 1f);
+        var back = MakeButton("Back", texts.Back, 40, new Vector2(0, -290), new Vector2(360, 100), new Color(1f, 0.55f, 0.15f), new Vector2(0.5f, 0.5f));
+        back.SceneObject.Transform.SetParent(page.SceneObject.Transform, false);
+        back.onClick.AddListener(() => _productPage?.SetActive(false));
+        _productPage.SetActive(false);
     }
 
     private void BuildHorizon()

@@ -64,7 +64,7 @@ public sealed class StoredSettings : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Write($"stored settings: the folder {folder} cannot be used ({e.Message}); settings are kept in memory only");
+            log.Write(LogLevel.Warning, $"stored settings: the folder {folder} cannot be used ({e.Message}); settings are kept in memory only");
             return new StoredSettings(log, null) { _memoryOnlyReason = $"the folder {folder} cannot be used ({e.Message})" };
         }
         var store = new StoredSettings(log, path);
@@ -148,7 +148,7 @@ public sealed class StoredSettings : IDisposable
             if (_memoryOnlyReason is not null && _saveProblem is null)
             {
                 _saveProblem = _memoryOnlyReason;
-                _log.Write($"stored settings: progress cannot be saved: {_memoryOnlyReason}; changes made in this run are lost when the game ends");
+                _log.Write(LogLevel.Warning, $"stored settings: progress cannot be saved: {_memoryOnlyReason}; changes made in this run are lost when the game ends");
             }
 
             ForgetPending();
@@ -174,7 +174,7 @@ public sealed class StoredSettings : IDisposable
         catch (SqliteException e)
         {
             if (_saveProblem is null)
-                _log.Write($"stored settings: saving to {FilePath} failed ({e.Message}); the changes are kept and saved again on the next commit");
+                _log.Write(LogLevel.Warning, $"stored settings: saving to {FilePath} failed ({e.Message}); the changes are kept and saved again on the next commit");
             _saveProblem = $"saving to {FilePath} failed ({e.Message})";
         }
     }
@@ -226,7 +226,7 @@ public sealed class StoredSettings : IDisposable
         {
             Commit();
             if (_saveProblem is not null && (_clearAll || _pending.Count > 0))
-                _log.Write($"stored settings: changes since the last save ({(_clearAll ? "a reset and " : "")}{_pending.Count} keys) could not be saved and are lost: {_saveProblem}");
+                _log.Write(LogLevel.Warning, $"stored settings: changes since the last save ({(_clearAll ? "a reset and " : "")}{_pending.Count} keys) could not be saved and are lost: {_saveProblem}");
         }
         finally
         {
@@ -275,7 +275,7 @@ public sealed class StoredSettings : IDisposable
         }
         catch (SqliteException e)
         {
-            _log.Write($"stored settings: {path} cannot be opened ({e.Message}); settings are kept in memory only");
+            _log.Write(LogLevel.Warning, $"stored settings: {path} cannot be opened ({e.Message}); settings are kept in memory only");
             _memoryOnlyReason = $"{path} cannot be opened ({e.Message})";
             return;
         }
@@ -308,7 +308,7 @@ public sealed class StoredSettings : IDisposable
                 return problem;
             }
             if (bad.Count > 0)
-                _log.Write($"stored settings: {path}: {bad.Count} rows are not valid values and are ignored, the first: {bad[0]}");
+                _log.Write(LogLevel.Warning, $"stored settings: {path}: {bad.Count} rows are not valid values and are ignored, the first: {bad[0]}");
             _database = database;
             return null;
         }
@@ -336,7 +336,7 @@ public sealed class StoredSettings : IDisposable
         {
             _database?.Dispose();
             _database = null;
-            _log.Write($"stored settings: a fresh store cannot be created at {path} ({e.Message}); settings are kept in memory only");
+            _log.Write(LogLevel.Warning, $"stored settings: a fresh store cannot be created at {path} ({e.Message}); settings are kept in memory only");
             _memoryOnlyReason = $"a fresh store cannot be created at {path} ({e.Message})";
         }
     }
@@ -362,11 +362,11 @@ public sealed class StoredSettings : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"stored settings: {path} cannot be read ({reason}) nor moved aside to {target} ({e.Message}); settings are kept in memory only");
+            _log.Write(LogLevel.Warning, $"stored settings: {path} cannot be read ({reason}) nor moved aside to {target} ({e.Message}); settings are kept in memory only");
             _memoryOnlyReason = $"{path} cannot be read nor moved aside ({e.Message})";
             return false;
         }
-        _log.Write($"stored settings: {path} cannot be read ({reason}); moved it aside to {target} and started a fresh store");
+        _log.Write(LogLevel.Warning, $"stored settings: {path} cannot be read ({reason}); moved it aside to {target} and started a fresh store");
         return true;
     }
 

@@ -229,6 +229,28 @@ public sealed class GameRunnerTests : IDisposable
 
     // The scene asked for is fine in each case; the problem elsewhere in the folder still stops the start.
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_warnings_and_the_log_file_everything_unless_verbose(bool verbose)
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, "settings.db"), "not a database");
+        var args = new List<string> { "--headless", "--scene", "Sandbox", "--seconds", "2" };
+        if (verbose)
+            args.Add("--verbose");
+
+        var run = Run(args.ToArray());
+
+        Assert.Equal(0, run.Code);
+        var log = File.ReadAllText(Path.Combine(_data, GameRunner.LogFileName));
+        Assert.Contains("sandbox: tick 1", log);
+        Assert.Contains("moved it aside", log);
+        Assert.Contains("moved it aside", run.Err);
+        Assert.Equal(verbose, run.Err.Contains("sandbox: tick 1", StringComparison.Ordinal));
+        Assert.Equal(verbose, run.Err.Contains("scene \"Sandbox\" loaded", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [MemberData(nameof(ContentProblems))]
     public void Every_content_problem_is_reported_at_start_by_file_and_line(string[] files, string[] expected)
     {

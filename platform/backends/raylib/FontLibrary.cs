@@ -68,7 +68,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
 
         if (_failed.Add(file))
-            _log.Write($"render: font {file} cannot be loaded; text falls back to the built-in font without Cyrillic");
+            _log.Write(LogLevel.Warning, $"render: font {file} cannot be loaded; text falls back to the built-in font without Cyrillic");
         return new LoadedFont(GetFontDefault(), owned: false);
     }
 

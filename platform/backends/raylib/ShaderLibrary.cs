@@ -40,7 +40,7 @@ internal sealed unsafe class ShaderLibrary(AssetStore? assets, Log log, TextureL
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException or ArgumentException or UnauthorizedAccessException)
         {
-            log.Write($"render: shader \"{shaderName}\" is not usable, its passes are skipped: {e.Message}");
+            log.Write(LogLevel.Warning, $"render: shader \"{shaderName}\" is not usable, its passes are skipped: {e.Message}");
         }
 
         _shaders[shaderName] = made;

@@ -36,7 +36,7 @@ internal sealed class TextureLibrary : IDisposable
         if (!IsTextureValid(loaded))
         {
             if (_failed.Add(texture.FullPath))
-                _log.Write($"render: cannot load texture {texture.ContentPath}; it is drawn as plain colour");
+                _log.Write(LogLevel.Warning, $"render: cannot load texture {texture.ContentPath}; it is drawn as plain colour");
             texture.BackendHandle = new GpuTexture(White);
             return White;
         }

@@ -106,6 +106,19 @@ public class AdsServiceTests
         Assert.False(rig.Ads.IsLoaded(Unit));
     }
 
+    [Theory]
+    [InlineData(false, "Reward in 3 s")]
+    [InlineData(true, "Награда через 3 с")]
+    public void The_countdown_names_its_unit_in_the_advert_language(bool russian, string expected)
+    {
+        var rig = new Rig(new AdsSettings { AdvertSeconds = 5 });
+        rig.Ads.Texts = russian ? AdvertTexts.Russian : AdvertTexts.English;
+        rig.Loaded();
+        rig.Ads.Show(Unit, rig.Listener);
+        rig.Seconds(2);
+        Assert.Equal(expected, rig.Ads.Overlay!.CountdownText);
+    }
+
     [Fact]
     public void Closing_before_the_end_skips_and_after_it_completes_even_with_the_game_held()
     {
@@ -113,7 +126,7 @@ public class AdsServiceTests
         rig.Loaded();
         rig.Ads.Show(Unit, rig.Listener);
         rig.Seconds(2);
-        Assert.Equal("Reward in 3", rig.Ads.Overlay!.CountdownText);
+        Assert.Equal("Reward in 3 s", rig.Ads.Overlay!.CountdownText);
         rig.Click("Close");
         Assert.Equal("Skipped Rewarded_Android", rig.Listener.Heard[^1]);
         Assert.False(rig.Ads.IsShowing);
@@ -129,6 +142,29 @@ public class AdsServiceTests
         rig.Click("Close");
         Assert.Equal("Completed Rewarded_Android", rig.Listener.Heard[^1]);
         Assert.Single(rig.Listener.Heard, h => h.StartsWith("Completed"));
+    }
+
+    [Fact]
+    public void Learn_more_opens_the_product_page_inside_the_advert_and_back_returns_to_the_clip()
+    {
+        var rig = new Rig(new AdsSettings { AdvertSeconds = 30 });
+        rig.Loaded();
+        rig.Ads.Show(Unit, rig.Listener);
+        rig.Seconds(3.1);
+        var overlay = rig.Ads.Overlay!;
+        Assert.False(overlay.ProductPageOpen);
+
+        rig.Click("Learn more");
+        Assert.True(overlay.ProductPageOpen);
+        Assert.Equal(AdvertTexts.English.Title, rig.Engine.Find("Advert/Product page/Heading")!.GetComponent<Text>()!.text);
+        var countdown = overlay.CountdownText;
+        rig.Seconds(1.5);
+        Assert.NotEqual(countdown, overlay.CountdownText);
+
+        rig.Click("Back");
+        Assert.False(overlay.ProductPageOpen);
+        Assert.True(rig.Ads.IsShowing);
+        Assert.Single(rig.Listener.Heard, h => h.StartsWith("clicked"));
     }
 
     [Fact]
