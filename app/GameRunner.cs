@@ -1,4 +1,5 @@
 using Thrusters.Game.Autopilot;
+using Thrusters.Game.Presentation;
 using Thrusters.Platform.Backends.Raylib;
 using Thrusters.Platform.Content;
 using Thrusters.Platform.Core;
@@ -143,13 +144,14 @@ public static class GameRunner
 
         try
         {
+            DisplaySettings.Restore(engine);
             engine.Scenes.LoadSceneNow(scene);
             if (route is not null)
                 LevelFlight.Attach(engine, route);
             if (options.Headless)
                 RunHeadless(engine, options.Seconds);
             else
-                new RaylibHost().Run(engine, new RaylibHostOptions { Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath, ScriptedInput = options.InputScript is not null });
+                new RaylibHost().Run(engine, new RaylibHostOptions { Width = engine.Screen.Width, Height = engine.Screen.Height, Seconds = options.Seconds, ScreenshotPath = options.ScreenshotPath, ScriptedInput = options.InputScript is not null });
         }
         catch (ContentException e)
         {

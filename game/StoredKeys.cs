@@ -125,6 +125,23 @@ public static class StoredKeys
     /// <summary>Present (0 is written) once the settings window has been shown on the first run.</summary>
     public static readonly IntKey SettingsCheck = new("SettingsCheck");
 
+    // The desktop window: stored by the settings page and F11, restored at start.
+
+    /// <summary>1: the game fills the screen; 0: a window.</summary>
+    public static readonly IntKey FullScreen = new("FullScreen");
+
+    /// <summary>Width of the window in pixels when not full screen.</summary>
+    public static readonly IntKey WindowWidth = new("WindowWidth");
+
+    /// <summary>Height of the window in pixels when not full screen.</summary>
+    public static readonly IntKey WindowHeight = new("WindowHeight");
+
+    /// <summary>1: vertical sync on (the default); 0: off.</summary>
+    public static readonly IntKey VSync = new("VSync");
+
+    /// <summary>Frames per second the game holds to; 0: the display's own rate.</summary>
+    public static readonly IntKey FrameRateCap = new("FrameRateCap");
+
     // The engine smoke test's own counters ("Sandbox"), not progress.
 
     public static readonly IntKey SandboxRuns = new("SandboxRuns");

@@ -25,8 +25,8 @@ public partial class StoredKeysTests
         ("SettingsCheck", StoredKeyType.Int), ("DynamicResolution", StoredKeyType.Int),
     ];
 
-    // Keys of the game's own that are not progress.
-    private static readonly string[] EngineSmokeTest = ["SandboxRuns", "SandboxTicks"];
+    // Keys of the game's own that are not progress: the engine smoke test's and the desktop window's.
+    private static readonly string[] EngineSmokeTest = ["SandboxRuns", "SandboxTicks", "FullScreen", "WindowWidth", "WindowHeight", "VSync", "FrameRateCap"];
 
     [Fact]
     public void The_catalogue_declares_every_key_of_the_table_once_with_its_type_and_nothing_else()

@@ -89,8 +89,12 @@ public sealed class RaylibHost
             var input = engine.Input;
             _previousSource = input.Source;
             _renderer = new RaylibRenderer(engine);
+            // A full screen asked for before the window existed (the stored setting) is applied on the first frame.
+            var wantFull = engine.Screen.FullScreen;
             engine.Screen.HasBackend = true;
             engine.Screen.ApplyActual(GetScreenWidth(), GetScreenHeight(), false);
+            if (wantFull)
+                engine.Screen.SetResolution(options.Width, options.Height, true);
             if (!options.ScriptedInput)
                 input.Source = new RaylibInputSource();
             input.WorldMapping ??= new MainCameraMapping(render);
