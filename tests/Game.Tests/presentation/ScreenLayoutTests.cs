@@ -50,6 +50,7 @@ public class ScreenLayoutTests
             window.SetActive(true);
             host.Frames(2);
             Check(host.Engine, $"\"{window.Name}\" open", problems);
+            CheckWindow(host.Engine, window, problems);
             window.SetActive(false);
             host.Frames(1);
         }
@@ -95,6 +96,30 @@ public class ScreenLayoutTests
             var r = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             if (r.X < -1 || r.Y < -1 || r.XMax > screen.XMax + 1 || r.YMax > screen.YMax + 1)
                 problems.Add($"{state}: the control '{control.SceneObject.Name}' leaves the window ({r.X:0},{r.Y:0})–({r.XMax:0},{r.YMax:0})");
+        }
+    }
+
+    // A window's controls sit on its panels, and the panels keep clear of the screen's title.
+    private static void CheckWindow(Engine engine, SceneObject window, List<string> problems)
+    {
+        var panels = window.GetComponentsInChildren<Image>()
+            .Where(i => i.SceneObject.Name == "Panel" || i.sprite?.Texture.ContentPath?.EndsWith("ui/panel.png", StringComparison.Ordinal) == true)
+            .Select(i => i.rectTransform.ScreenRect)
+            .ToList();
+        if (panels.Count == 0)
+            return;
+        foreach (var control in window.GetComponentsInChildren<Selectable>())
+        {
+            var r = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            if (!panels.Any(p => r.X >= p.X - 1 && r.XMax <= p.XMax + 1 && r.Y >= p.Y - 1 && r.YMax <= p.YMax + 1))
+                problems.Add($"\"{window.Name}\" open: the control '{control.SceneObject.Name}' is outside the window's panel");
+        }
+
+        if (engine.Find("Canvas/GameTitle")?.GetComponent<RectTransform>() is { } title)
+        {
+            var t = title.ScreenRect;
+            if (panels.Any(p => p.X < t.XMax && t.X < p.XMax && p.Y < t.YMax && t.Y < p.YMax))
+                problems.Add($"\"{window.Name}\" open: the window covers the title");
         }
     }
 

@@ -223,7 +223,7 @@ public static class HudArt
     {
         var c = new Canvas(128, 128);
         var shape = new PathBuilder().RoundedRect(4, 4, 120, 120, 24).Build();
-        c.Fill(shape, Palette.UiFace.Fade(0.94f));
+        c.Fill(shape, Palette.UiFace);
         c.Stroke(new PathBuilder().RoundedRect(9, 9, 110, 110, 19).Build(), 1.2f, Rgba.White.Fade(0.12f));
         c.Stroke(shape, 3, Palette.UiRim);
         return new SpriteAsset(c) { Notes = ["nine-slice borders: 32 px on every side"] };
