@@ -30,12 +30,12 @@ public class SettingsPageTests
 
     [Theory]
     [InlineData(0, "Выкл", "Вкл", "как у экрана", "30 кадр/с")]
-    [InlineData(1, "Off", "On", "display's", "30 fps")]
+    [InlineData(1, "Off", "On", "match display", "30 fps")]
     public void Each_window_setting_steps_is_stored_and_shown_in_the_language(int language, string off, string on, string display, string thirty)
     {
         using var host = Menu(language);
-        Assert.Equal((off, "1280 × 720", on, display), (Shown(host, "FullScreenButton/Label"), Shown(host, "WindowSizeButton/Label"),
-            Shown(host, "VSyncButton/Label"), Shown(host, "FrameRateButton/Label")));
+        Assert.Equal((off, "1280 × 720", on, display), (Shown(host, "FullScreenButton/Value"), Shown(host, "WindowSizeButton/Value"),
+            Shown(host, "VSyncButton/Value"), Shown(host, "FrameRateButton/Value")));
 
         Click(host, $"{Panel}/WindowSizeButton");
         Assert.Equal((1280, 800), (host.Engine.Screen.Width, host.Engine.Screen.Height));
@@ -47,8 +47,8 @@ public class SettingsPageTests
         var screen = host.Engine.Screen;
         Assert.Equal((true, 0, 30), (screen.FullScreen, screen.VSyncCount, screen.TargetFrameRate));
         Assert.Equal((1, 0, 30), (host.Store.Get(StoredKeys.FullScreen), host.Store.Get(StoredKeys.VSync), host.Store.Get(StoredKeys.FrameRateCap)));
-        Assert.Equal((on, "1280 × 800", off, thirty), (Shown(host, "FullScreenButton/Label"), Shown(host, "WindowSizeButton/Label"),
-            Shown(host, "VSyncButton/Label"), Shown(host, "FrameRateButton/Label")));
+        Assert.Equal((on, "1280 × 800", off, thirty), (Shown(host, "FullScreenButton/Value"), Shown(host, "WindowSizeButton/Value"),
+            Shown(host, "VSyncButton/Value"), Shown(host, "FrameRateButton/Value")));
 
         // Leaving full screen goes back to the chosen window size.
         Click(host, $"{Panel}/FullScreenButton");

@@ -37,7 +37,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         OpenDevice(log);
         if (IsAudioDeviceReady())
             return new RaylibAudioOutput(log);
-        log.Write("audio: no sound device, the game plays silently");
+        log.Write(LogLevel.Warning, "audio: no sound device, the game plays silently");
         return new NullAudioOutput();
     }
 
@@ -126,7 +126,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         OpenDevice(_log);
         _ready = IsAudioDeviceReady();
         if (!_ready)
-            _log.Write("audio: the sound device did not reopen, the game plays silently");
+            _log.Write(LogLevel.Warning, "audio: the sound device did not reopen, the game plays silently");
     }
 
     // The sound libraries print their failures to standard error themselves; those lines belong in the log.
