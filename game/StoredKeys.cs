@@ -139,7 +139,7 @@ public static class StoredKeys
     /// <summary>1: vertical sync on (the default); 0: off.</summary>
     public static readonly IntKey VSync = new("VSync");
 
-    /// <summary>Frames per second the game holds to; 0: the display's own rate.</summary>
+    /// <summary>Frames per second the player chose; 0: the game's own rate.</summary>
     public static readonly IntKey FrameRateCap = new("FrameRateCap");
 
     // The engine smoke test's own counters ("Sandbox"), not progress.

@@ -14,7 +14,7 @@ public static class DisplaySettings
     /// <summary>The window sizes the settings page offers, smallest first.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(1024, 768), (1280, 720), (1280, 800), (1600, 900), (1920, 1080), (2560, 1440)];
 
-    /// <summary>The frame-rate caps the settings page offers; 0 follows the display.</summary>
+    /// <summary>The frame rates the settings page offers; 0 leaves the rate to the game.</summary>
     public static readonly int[] FrameRates = [0, 30, 60, 120, 144, 240];
 
     private const int SmallestSide = 320;
@@ -44,7 +44,7 @@ public static class DisplaySettings
         if (store.Has(StoredKeys.VSync))
             screen.VSyncCount = store.Get(StoredKeys.VSync) == 0 ? 0 : 1;
         if (store.Has(StoredKeys.FrameRateCap))
-            screen.TargetFrameRate = StoredFrameRate(engine) is > 0 and var cap ? cap : -1;
+            screen.ChosenFrameRate = StoredFrameRate(engine);
     }
 
     /// <summary>The stored window size, or null when none is stored or it is out of range.</summary>

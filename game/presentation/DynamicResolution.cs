@@ -57,7 +57,9 @@ public sealed class DynamicResolution : Behaviour
         }
 
         var screen = Engine.Screen;
-        screen.VSyncCount = 0;
+        // The player's own vertical-sync choice in the settings holds over this one.
+        if (!store.Has(StoredKeys.VSync))
+            screen.VSyncCount = 0;
         screen.DefaultFrameRate = FrameRate;
         MainRes = new Vector2(screen.Width, screen.Height);
         DelayTime = Delay;

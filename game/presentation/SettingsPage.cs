@@ -42,7 +42,7 @@ public sealed class SettingsPage : Behaviour
         Show(_windowSizeValue, string.Create(CultureInfo.InvariantCulture, $"{w} × {h}"));
         Show(_vSyncValue, OnOff(screen.VSyncCount > 0));
         var cap = DisplaySettings.StoredFrameRate(Engine);
-        Show(_frameRateValue, cap > 0 ? string.Create(CultureInfo.InvariantCulture, $"{cap} {(English ? "fps" : "кадр/с")}") : English ? "match display" : "как у экрана");
+        Show(_frameRateValue, cap > 0 ? string.Create(CultureInfo.InvariantCulture, $"{cap} {(English ? "fps" : "кадр/с")}") : English ? "default" : "по умолчанию");
         Show(_sfxValue, Percent(_sliderSfx));
         Show(_musicValue, Percent(_sliderMusic));
     }

@@ -24,8 +24,15 @@ public sealed class Screen
     /// <summary>Frames per second the game settles on when nothing asks for a rate; −1 for the platform default.</summary>
     public int DefaultFrameRate { get; set; } = -1;
 
-    /// <summary>The rate the loop aims for: <see cref="TargetFrameRate"/> when set, else <see cref="DefaultFrameRate"/>; −1 for the platform default.</summary>
-    public int EffectiveFrameRate => TargetFrameRate > 0 ? TargetFrameRate : DefaultFrameRate > 0 ? DefaultFrameRate : -1;
+    /// <summary>Frames per second the player chose in the settings; 0 leaves the rate to the game.</summary>
+    public int ChosenFrameRate { get; set; }
+
+    /// <summary>
+    /// The rate the loop aims for: <see cref="TargetFrameRate"/> when set (a scene's own rate is part of its play), else
+    /// the player's <see cref="ChosenFrameRate"/>, else <see cref="DefaultFrameRate"/>; −1 for the platform default.
+    /// </summary>
+    public int EffectiveFrameRate =>
+        TargetFrameRate > 0 ? TargetFrameRate : ChosenFrameRate > 0 ? ChosenFrameRate : DefaultFrameRate > 0 ? DefaultFrameRate : -1;
 
     /// <summary>Width in pixels that cameras allowing dynamic resolution draw the world at; the window width unless lowered.</summary>
     public int RenderWidth { get; private set; } = 1280;

@@ -29,12 +29,13 @@ public class SettingsPageTests
     }
 
     [Theory]
-    [InlineData(0, "Выкл", "Вкл", "как у экрана", "30 кадр/с")]
-    [InlineData(1, "Off", "On", "match display", "30 fps")]
+    [InlineData(0, "Выкл", "Вкл", "по умолчанию", "30 кадр/с")]
+    [InlineData(1, "Off", "On", "default", "30 fps")]
     public void Each_window_setting_steps_is_stored_and_shown_in_the_language(int language, string off, string on, string display, string thirty)
     {
         using var host = Menu(language);
-        Assert.Equal((off, "1280 × 720", on, display), (Shown(host, "FullScreenButton/Value"), Shown(host, "WindowSizeButton/Value"),
+        // The menu's steady frame rate turns vertical sync off until the player chooses.
+        Assert.Equal((off, "1280 × 720", off, display), (Shown(host, "FullScreenButton/Value"), Shown(host, "WindowSizeButton/Value"),
             Shown(host, "VSyncButton/Value"), Shown(host, "FrameRateButton/Value")));
 
         Click(host, $"{Panel}/WindowSizeButton");
@@ -45,10 +46,18 @@ public class SettingsPageTests
         Click(host, $"{Panel}/FullScreenButton");
 
         var screen = host.Engine.Screen;
-        Assert.Equal((true, 0, 30), (screen.FullScreen, screen.VSyncCount, screen.TargetFrameRate));
-        Assert.Equal((1, 0, 30), (host.Store.Get(StoredKeys.FullScreen), host.Store.Get(StoredKeys.VSync), host.Store.Get(StoredKeys.FrameRateCap)));
-        Assert.Equal((on, "1280 × 800", off, thirty), (Shown(host, "FullScreenButton/Value"), Shown(host, "WindowSizeButton/Value"),
+        Assert.Equal((true, 1, 30), (screen.FullScreen, screen.VSyncCount, screen.EffectiveFrameRate));
+        Assert.Equal((1, 1, 30), (host.Store.Get(StoredKeys.FullScreen), host.Store.Get(StoredKeys.VSync), host.Store.Get(StoredKeys.FrameRateCap)));
+        Assert.Equal((on, "1280 × 800", on, thirty), (Shown(host, "FullScreenButton/Value"), Shown(host, "WindowSizeButton/Value"),
             Shown(host, "VSyncButton/Value"), Shown(host, "FrameRateButton/Value")));
+
+        // The choice holds when the next screen's resolution keeper starts.
+        host.Load(SceneNames.Levels);
+        host.Run(0.5);
+        Assert.Equal(1, screen.VSyncCount);
+        host.Load(SceneNames.Menu);
+        host.Run(1.5);
+        Click(host, "Canvas/SettingsButton");
 
         // Leaving full screen goes back to the chosen window size.
         Click(host, $"{Panel}/FullScreenButton");
@@ -68,8 +77,8 @@ public class SettingsPageTests
 
     [Theory]
     [InlineData(1600, 900, 0, 0, 144, 1600, 900, false, 0, 144)]
-    [InlineData(1024, 768, 1, 1, 0, 1024, 768, true, 1, -1)]
-    [InlineData(-5, 100000, 0, 7, 99999, 1280, 720, false, 1, -1)]
+    [InlineData(1024, 768, 1, 1, 0, 1024, 768, true, 1, 0)]
+    [InlineData(-5, 100000, 0, 7, 99999, 1280, 720, false, 1, 0)]
     public void Stored_settings_are_restored_at_start_and_nonsense_is_ignored(int width, int height, int full, int vsync, int cap,
         int wantWidth, int wantHeight, bool wantFull, int wantVSync, int wantCap)
     {
@@ -83,7 +92,22 @@ public class SettingsPageTests
         DisplaySettings.Restore(host.Engine);
 
         var screen = host.Engine.Screen;
-        Assert.Equal((wantWidth, wantHeight, wantFull, wantVSync, wantCap), (screen.Width, screen.Height, screen.FullScreen, screen.VSyncCount, screen.TargetFrameRate));
+        Assert.Equal((wantWidth, wantHeight, wantFull, wantVSync, wantCap), (screen.Width, screen.Height, screen.FullScreen, screen.VSyncCount, screen.ChosenFrameRate));
+    }
+
+    [Fact]
+    public void A_scene_that_holds_its_own_rate_keeps_it_over_the_chosen_one_and_gives_it_back()
+    {
+        using var host = new GameHost();
+        host.Store.Set(StoredKeys.FrameRateCap, 144);
+        DisplaySettings.Restore(host.Engine);
+        var screen = host.Engine.Screen;
+        screen.DefaultFrameRate = 60;
+        Assert.Equal(144, screen.EffectiveFrameRate);
+        screen.TargetFrameRate = 90;
+        Assert.Equal(90, screen.EffectiveFrameRate);
+        screen.TargetFrameRate = -1;
+        Assert.Equal(144, screen.EffectiveFrameRate);
     }
 
     [Fact]
