@@ -50,6 +50,26 @@ public class MenuNavigationTests
         Assert.Equal(SceneNames.Menu, host.Engine.Scenes.ActiveSceneName);
     }
 
+    // Every window of the menu takes the keys while it is open, so Escape closes the one on top and nothing else.
+    [Theory]
+    [InlineData("SettingsWindow")]
+    [InlineData("StatisticsWindow")]
+    [InlineData("LanguageWindow")]
+    [InlineData("ControlsWindow")]
+    [InlineData("ResetWindow")]
+    public void Escape_closes_each_menu_window(string window)
+    {
+        using var host = new GameHost().Load(SceneNames.Menu);
+        host.Run(0.5);
+        var opened = host.Find("Canvas").Transform.Find(window)!.SceneObject;
+        opened.SetActive(true);
+        host.Run(0.2);
+        host.Input.Press(KeyCode.Escape);
+        host.Run(0.3);
+        Assert.False(opened.ActiveSelf);
+        Assert.Equal(SceneNames.Menu, host.Engine.Scenes.ActiveSceneName);
+    }
+
     // A first start on the keyboard: Down shows the focus on the first language, Right and Enter choose English; the
     // scene reloads with the privacy notice, where the focus already waits on Accept, so one Enter accepts it.
     [Fact]
