@@ -61,7 +61,9 @@ public static class ControlsText
     /// <summary>The keys that do the same in every level.</summary>
     public static IEnumerable<string> Shared(bool english)
     {
-        yield return english ? $"Restart: hold {KeyNames.Label(QuickRestart.Key)}" : $"Начать заново: держать {KeyNames.Label(QuickRestart.Key)}";
+        var key = KeyNames.Label(QuickRestart.Key);
+        var button = KeyNames.Label(QuickRestart.Button, english);
+        yield return english ? $"Restart: hold {key}; gamepad {button}" : $"Начать заново: держать {key}; геймпад {button}";
         yield return english ? "Pause: Esc; gamepad Start" : "Пауза: Esc; геймпад Start";
         yield return english ? "The level's keys: F1" : "Клавиши уровня: F1";
     }

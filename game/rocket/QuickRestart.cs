@@ -4,13 +4,15 @@ using Thrusters.Platform.Input;
 namespace Thrusters.Game.Rocket;
 
 /// <summary>
-/// Restarts the level once R has been held for <see cref="HoldSeconds"/>: long enough that a stray tap does nothing.
+/// Restarts the level once R (or the gamepad's Back button) has been held for <see cref="HoldSeconds"/>: long enough
+/// that a stray tap does nothing.
 /// The hold counts real time, so it works in a paused or slowed level too; a finished rocket is not restarted.
 /// </summary>
 public sealed class QuickRestart : Behaviour
 {
     public const float HoldSeconds = 0.5f;
     public const KeyCode Key = KeyCode.R;
+    public const GamepadButton Button = GamepadButton.Back;
 
     public string _playerName = SharedObjects.Player.Name;
     public float _held;
@@ -21,7 +23,7 @@ public sealed class QuickRestart : Behaviour
     {
         if (_restarting)
             return;
-        if (!Engine.Input.GetKey(Key))
+        if (!Engine.Input.GetKey(Key) && !Engine.Input.GetButton(Button))
         {
             _held = 0;
             return;

@@ -15,10 +15,10 @@ public class ControlsHelpTests
     }
 
     [Theory]
-    [InlineData("7.0.Сool control", 1, "Controls", "Turn left: A; gamepad LB / LT / stick ←\nTurn right: T; gamepad RB / RT / stick →\nThrust: K; gamepad A / stick ↑\nRestart: hold R\nPause: Esc; gamepad Start\nThe level's keys: F1")]
-    [InlineData("7.0.Сool control", 0, "Управление", "Поворот влево: A; геймпад LB / LT / стик ←\nПоворот вправо: T; геймпад RB / RT / стик →\nТяга: K; геймпад A / стик ↑\nНачать заново: держать R\nПауза: Esc; геймпад Start\nКлавиши уровня: F1")]
-    [InlineData("10.0.One button", 1, "Controls", "Thrust: W / ↑; gamepad A / stick ↑\nRestart: hold R\nPause: Esc; gamepad Start\nThe level's keys: F1")]
-    [InlineData("1.0.First flight", 1, "Controls", "Turn left: A / ←; gamepad LB / LT / stick ←\nTurn right: D / →; gamepad RB / RT / stick →\nThrust: W / ↑; gamepad A / stick ↑\nRestart: hold R\nPause: Esc; gamepad Start\nThe level's keys: F1")]
+    [InlineData("7.0.Сool control", 1, "Controls", "Turn left: A; gamepad LB / LT / stick ←\nTurn right: T; gamepad RB / RT / stick →\nThrust: K; gamepad A / stick ↑\nRestart: hold R; gamepad Back\nPause: Esc; gamepad Start\nThe level's keys: F1")]
+    [InlineData("7.0.Сool control", 0, "Управление", "Поворот влево: A; геймпад LB / LT / стик ←\nПоворот вправо: T; геймпад RB / RT / стик →\nТяга: K; геймпад A / стик ↑\nНачать заново: держать R; геймпад Back\nПауза: Esc; геймпад Start\nКлавиши уровня: F1")]
+    [InlineData("10.0.One button", 1, "Controls", "Thrust: W / ↑; gamepad A / stick ↑\nRestart: hold R; gamepad Back\nPause: Esc; gamepad Start\nThe level's keys: F1")]
+    [InlineData("1.0.First flight", 1, "Controls", "Turn left: A / ←; gamepad LB / LT / stick ←\nTurn right: D / →; gamepad RB / RT / stick →\nThrust: W / ↑; gamepad A / stick ↑\nRestart: hold R; gamepad Back\nPause: Esc; gamepad Start\nThe level's keys: F1")]
     public void F1_in_a_level_lists_its_keys_and_F1_again_hides_them(string level, int language, string heading, string lines)
     {
         using var host = new GameHost();

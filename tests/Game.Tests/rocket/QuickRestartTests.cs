@@ -24,6 +24,23 @@ public class QuickRestartTests
         Assert.Equal("1.0.First flight", host.Engine.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(30, true)]
+    public void Holding_the_gamepad_back_button_restarts_like_R(int framesHeld, bool restarts)
+    {
+        using var host = new GameHost();
+        host.Load("1.0.First flight").Run(1);
+        var loads = host.Engine.Scenes.LoadCount;
+
+        host.Input.Press(QuickRestart.Button);
+        host.Frames(framesHeld);
+        host.Input.Release(QuickRestart.Button);
+        host.Frames(2);
+
+        Assert.Equal(restarts ? loads + 1 : loads, host.Engine.Scenes.LoadCount);
+    }
+
     [Fact]
     public void Short_taps_of_R_do_not_add_up_to_a_restart()
     {
