@@ -48,7 +48,7 @@ public sealed class Dialogue : Behaviour
 
     protected override void Update()
     {
-        if (!Engine.Input.PrimaryPointerDown || text is null || lines.Length == 0)
+        if (!AdvancePressed() || text is null || lines.Length == 0)
             return;
         Voice(false);
         if (text.text == CurrentLine)
@@ -60,6 +60,15 @@ public sealed class Dialogue : Behaviour
             StopCoroutine(_typing);
             text.text = CurrentLine;
         }
+    }
+
+    // A tap, or Enter or Space where no menu has the keys (a focused button would take the same press).
+    private bool AdvancePressed()
+    {
+        var input = Engine.Input;
+        if (input.PrimaryPointerDown)
+            return true;
+        return Engine.UI.DrivenScope is null && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space));
     }
 
     /// <summary>Begins from the first line with an empty text; runs one second after the panel's first frame.</summary>

@@ -1,5 +1,6 @@
 using Thrusters.Game.Presentation;
 using Thrusters.Platform.Audio;
+using Thrusters.Platform.Input;
 using Typewriter = Thrusters.Game.Dialogue.Dialogue;
 
 namespace Thrusters.Game.Tests.Dialogue;
@@ -21,11 +22,23 @@ public class DialogueTests
 
     private static bool VoiceOn(GameHost host) => host.Find("Voise").GetComponent<AudioSource>()!.Enabled;
 
-    private static void Tap(GameHost host)
+    private static void Tap(GameHost host, string how = "pointer")
     {
-        host.Input.PointerDown(new System.Numerics.Vector2(100, 100));
-        host.Frames(1);
-        host.Input.PointerUp();
+        switch (how)
+        {
+            case "pointer":
+                host.Input.PointerDown(new System.Numerics.Vector2(100, 100));
+                host.Frames(1);
+                host.Input.PointerUp();
+                break;
+            default:
+                var key = Enum.Parse<KeyCode>(how);
+                host.Input.Press(key);
+                host.Frames(1);
+                host.Input.Release(key);
+                break;
+        }
+
         host.Frames(1);
     }
 
@@ -49,20 +62,23 @@ public class DialogueTests
         Assert.False(VoiceOn(host));
     }
 
-    [Fact]
-    public void A_tap_while_typing_shows_the_whole_line_and_the_next_tap_types_the_next_one()
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("Return")]
+    [InlineData("Space")]
+    public void A_tap_while_typing_shows_the_whole_line_and_the_next_tap_types_the_next_one(string how)
     {
         using var host = Typing();
         host.Run(1.3);
         Assert.InRange(Shown(host).Length, 5, 8);
 
-        Tap(host);
+        Tap(host, how);
         Assert.Equal(FirstLine, Shown(host));
         Assert.False(VoiceOn(host));
         host.Run(0.5);
         Assert.Equal(FirstLine, Shown(host));
 
-        Tap(host);
+        Tap(host, how);
         Assert.Equal(1, Box(host).index);
         Assert.True(VoiceOn(host));
         Assert.StartsWith("S", Shown(host));
