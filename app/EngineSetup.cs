@@ -16,8 +16,12 @@ public static class EngineSetup
     public static ComponentTypes ComponentTypes() =>
         Platform.Content.ComponentTypes.ForPlatform().AddAssembly(typeof(Thrusters.Game.GameAssembly).Assembly);
 
-    /// <summary>An engine over the content, with the notice that tells the player when progress cannot be saved; the store stays the caller's to dispose.</summary>
-    public static Engine Create(string contentRoot, StoredSettings store, Log log, int seed, IInputSource? input = null, IAudioOutput? audio = null, AdsSettings? ads = null)
+    /// <summary>
+    /// An engine over the content, with the notice that tells the player when progress cannot be saved; the store stays
+    /// the caller's to dispose. Given <paramref name="content"/>, a loader of the same folder, the engine shares its
+    /// parsed files instead of reading them again.
+    /// </summary>
+    public static Engine Create(string contentRoot, StoredSettings store, Log log, int seed, IInputSource? input = null, IAudioOutput? audio = null, AdsSettings? ads = null, SceneFileLoader? content = null)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, Log = log, Store = store, Input = input, Audio = audio, Ads = ads })
         {
@@ -26,7 +30,7 @@ public static class EngineSetup
         ContentAssets.RegisterDefaults(engine.Assets);
         AudioAssets.Register(engine.Assets);
         MediaAssets.Register(engine.Assets);
-        engine.Scenes.Loader = new SceneFileLoader(contentRoot, ComponentTypes());
+        engine.Scenes.Loader = content?.Share(ComponentTypes()) ?? new SceneFileLoader(contentRoot, ComponentTypes());
         if (engine.Input.Source is ScriptedInputSource scripted)
             scripted.Locator ??= engine.UI;
         SaveProblemNotice.Install(engine);

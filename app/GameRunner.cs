@@ -192,7 +192,8 @@ public static class GameRunner
 
     private static int VerifyLevels(string contentRoot, int seed, TextWriter output, TextWriter error)
     {
-        var problems = ContentCheck.Problems(new SceneFileLoader(contentRoot, EngineSetup.ComponentTypes()));
+        var content = new SceneFileLoader(contentRoot, EngineSetup.ComponentTypes());
+        var problems = ContentCheck.Problems(content);
         if (problems.Count > 0)
         {
             foreach (var p in problems)
@@ -203,7 +204,7 @@ public static class GameRunner
         List<LevelVerifier.Result> results;
         try
         {
-            results = LevelVerifier.Run(contentRoot, seed);
+            results = LevelVerifier.Run(contentRoot, seed, content: content);
         }
         catch (Exception e) when (e is RouteException or ContentException or IOException)
         {

@@ -33,26 +33,30 @@ public static class LevelVerifier
                        && (scene.AsSpan(dot).StartsWith(".0.", StringComparison.Ordinal) || scene.AsSpan(dot).StartsWith(".1.", StringComparison.Ordinal));
     }
 
-    /// <summary>Flies the routes of the build's level scenes; a level without a route is a result that failed.</summary>
-    public static List<Result> Run(string contentRoot, int seed, IReadOnlyList<string>? only = null)
+    /// <summary>
+    /// Flies the routes of the build's level scenes; a level without a route is a result that failed. The engines share
+    /// the files <paramref name="content"/> (or a loader made here) has read.
+    /// </summary>
+    public static List<Result> Run(string contentRoot, int seed, IReadOnlyList<string>? only = null, SceneFileLoader? content = null)
     {
         var routes = RouteLibrary.Load(contentRoot);
-        var order = new SceneFileLoader(contentRoot).BuildOrder;
+        content ??= new SceneFileLoader(contentRoot, EngineSetup.ComponentTypes());
+        var order = content.BuildOrder;
         var scenes = (only ?? LevelScenes(order)).ToList();
         var results = new Result[scenes.Count];
         Parallel.For(0, scenes.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             results[i] = routes.For(scenes[i]) is { } route
-                ? Fly(contentRoot, route, seed)
+                ? Fly(contentRoot, route, seed, content)
                 : new Result(scenes[i], FlightOutcome.NoRoute, $"no file under content/{RouteLibrary.Folder} flies this level", 0, 0));
         return results.ToList();
     }
 
-    public static Result Fly(string contentRoot, Route route, int seed)
+    public static Result Fly(string contentRoot, Route route, int seed, SceneFileLoader? content = null)
     {
         var clock = Stopwatch.StartNew();
         using var log = Log.Memory();
         using var store = StoredSettings.InMemory(log);
-        using var engine = EngineSetup.Create(contentRoot, store, log, seed, new ScriptedInputSource());
+        using var engine = EngineSetup.Create(contentRoot, store, log, seed, new ScriptedInputSource(), content: content);
         try
         {
             var pilot = LevelFlight.Fly(engine, route);

@@ -21,6 +21,15 @@ public sealed class SceneFileLoader : ISceneLoader
         _values = new ValueConverter(new MemberTable(), new EventWiring(ComponentTypes), TemplateFor);
     }
 
+    private SceneFileLoader(SceneFileLoader source, ComponentTypes? componentTypes)
+        : this(source.ContentRoot, componentTypes ?? source.ComponentTypes) => _index = source.Index;
+
+    /// <summary>
+    /// A loader for another engine over the files this one has read, parsed once: the parse results are only read, so
+    /// loaders on several threads may share them; what is built from them stays each loader's own.
+    /// </summary>
+    public SceneFileLoader Share(ComponentTypes? componentTypes = null) => new(this, componentTypes);
+
     public string ContentRoot { get; }
 
     /// <summary>The component classes scene files can name; add the game's assembly before the first build.</summary>

@@ -1,4 +1,5 @@
 using Thrusters.Platform.Content;
+using Thrusters.Platform.Core;
 
 namespace Thrusters.Platform.Tests.Content;
 
@@ -52,5 +53,27 @@ public sealed class ContentIndexTests : IDisposable
             ("templates/c.yaml", "template: C\nroot: {}\n"));
 
         Assert.Empty(loader.IndexErrors);
+    }
+
+    [Fact]
+    public void Loaders_that_share_the_read_files_build_their_own_objects_on_several_threads()
+    {
+        var first = Folder(
+            ("templates/rock.yaml", "template: Rock\nroot:\n  name: Rock\n"),
+            ("scenes/field.yaml", "scene: Field\nobjects:\n  - template: Rock\n  - name: Camera\n"));
+        Assert.True(first.HasScene("Field"));
+        // Shared loaders read nothing more: the folder may be gone.
+        Directory.Delete(_root, true);
+        Directory.CreateDirectory(_root);
+
+        var built = new IReadOnlyList<SceneObject>[8];
+        Parallel.For(0, built.Length, i =>
+        {
+            using var engine = new Engine();
+            built[i] = first.Share().Build(engine, "Field");
+            Assert.Equal(["Rock", "Camera"], built[i].Select(o => o.Name));
+        });
+
+        Assert.Equal(built.Length * 2, built.SelectMany(b => b).Distinct().Count());
     }
 }
