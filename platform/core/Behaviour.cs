@@ -30,6 +30,7 @@ public abstract class Behaviour : Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            SceneObject.Transform.TouchLayout();
             if (SceneObject.IsAttached && !IsDestroyed)
                 Engine.RefreshBehaviour(this);
         }

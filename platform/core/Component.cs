@@ -12,6 +12,13 @@ public abstract class Component
 
     public Engine Engine => SceneObject.Engine;
 
+    /// <summary>For components the UI lays out by: a setting changed, so the next layout runs in full.</summary>
+    internal void TouchLayout()
+    {
+        if (_sceneObject is { } o)
+            o.Engine.LayoutVersion++;
+    }
+
     public GameTime Time => SceneObject.Engine.Time;
 
     public string Name => SceneObject.Name;

@@ -87,6 +87,9 @@ public sealed class Engine : IDisposable
 
     internal long NextId() => ++_nextId;
 
+    /// <summary>Counts changes to what the UI lays out; the UI places its rectangles again only when it moved on.</summary>
+    internal long LayoutVersion { get; set; }
+
     internal ComponentRules RulesOf(Type componentType) => ComponentRules.For(componentType, _componentRules);
 
     // ---- systems ----
@@ -637,6 +640,7 @@ public sealed class Engine : IDisposable
         }
 
         c.IsDestroyed = true;
+        c.SceneObject.Transform.TouchLayout();
         c.SceneObject.RemoveComponent(c);
         _listsDirty = true;
     }

@@ -60,6 +60,7 @@ public sealed class SceneObject
         if (_activeSelf == active)
             return;
         _activeSelf = active;
+        Transform.TouchLayout();
         if (IsAttached && !IsDestroyed)
             Engine.RefreshActivation(this);
         else
@@ -94,6 +95,7 @@ public sealed class SceneObject
         var component = make();
         component.Bind(this, Engine.NextId());
         _components.Add(component);
+        Transform.TouchLayout();
         if (IsAttached && !IsDestroyed)
             Engine.AttachComponent(component);
         return component;
@@ -130,13 +132,18 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>Appends the components of the type to <paramref name="into"/>, for callers that reuse one list.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
         foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
-                list.Add(t);
+                into.Add(t);
         }
-
-        return list;
     }
 
     /// <summary>The first component of the type on this object or a descendant, depth first.</summary>

@@ -23,6 +23,16 @@ public sealed class Transform
     /// <summary>Called when the world placement goes stale: this transform or one above it changed since it was last read.</summary>
     internal Action? Moved;
 
+    /// <summary>Set once the UI has placed this object or skipped it as inactive: its changes call for a new layout.</summary>
+    internal bool InLayout { get; set; }
+
+    /// <summary>Tells the UI that its layout is out of date when this object, or a new child of a placed object, changed.</summary>
+    internal void TouchLayout()
+    {
+        if (InLayout || Parent?.InLayout == true)
+            SceneObject.Engine.LayoutVersion++;
+    }
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent { get; private set; }
@@ -40,6 +50,7 @@ public sealed class Transform
         {
             _localPosition = value;
             MarkDirty();
+            TouchLayout();
         }
     }
 
@@ -51,6 +62,7 @@ public sealed class Transform
         {
             _localRotation = value;
             MarkDirty();
+            TouchLayout();
         }
     }
 
@@ -61,6 +73,7 @@ public sealed class Transform
         {
             _localScale = value;
             MarkDirty();
+            TouchLayout();
         }
     }
 
@@ -146,6 +159,9 @@ public sealed class Transform
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{parent!.SceneObject.Name}'");
         }
 
+        TouchLayout();
+        if (parent?.InLayout == true)
+            SceneObject.Engine.LayoutVersion++;
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -174,6 +190,7 @@ public sealed class Transform
     {
         if (Parent is null)
             return;
+        TouchLayout();
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -219,6 +236,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        TouchLayout();
         Parent?._children.Remove(this);
         Parent = null;
         MarkDirty();

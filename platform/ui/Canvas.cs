@@ -10,9 +10,25 @@ namespace Thrusters.Platform.UI;
 [RequireComponent(typeof(RectTransform))]
 public sealed class Canvas : Behaviour
 {
-    public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode renderMode
+    {
+        get;
+        set
+        {
+            field = value;
+            TouchLayout();
+        }
+    } = CanvasRenderMode.ScreenSpaceOverlay;
 
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            TouchLayout();
+        }
+    }
 
     /// <summary>Window pixels per canvas unit, as of the latest layout.</summary>
     public float scaleFactor { get; internal set; } = 1f;

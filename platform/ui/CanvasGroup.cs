@@ -11,12 +11,32 @@ public sealed class CanvasGroup : Behaviour
     public float alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            TouchLayout();
+        }
     }
 
     /// <summary>When false, the controls below do not react (and show their disabled colour).</summary>
-    public bool interactable { get; set; } = true;
+    public bool interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            TouchLayout();
+        }
+    } = true;
 
     /// <summary>When false, the graphics below do not catch the pointer, which goes on to what lies underneath.</summary>
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts
+    {
+        get;
+        set
+        {
+            field = value;
+            TouchLayout();
+        }
+    } = true;
 }

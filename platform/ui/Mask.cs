@@ -6,5 +6,13 @@ namespace Thrusters.Platform.UI;
 public sealed class Mask : Behaviour
 {
     /// <summary>Whether the object's own graphic is drawn as well.</summary>
-    public bool showMaskGraphic { get; set; } = true;
+    public bool showMaskGraphic
+    {
+        get;
+        set
+        {
+            field = value;
+            TouchLayout();
+        }
+    } = true;
 }

@@ -266,6 +266,7 @@ public sealed class RectTransform : Component
 
     private void WritePosition()
     {
+        TouchLayout();
         if (!_placed)
             return;
         var p = LocalPivotPosition;

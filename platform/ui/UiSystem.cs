@@ -24,6 +24,10 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     private readonly List<FocusScope> _scopes = new();
     private readonly FocusNavigator _navigator;
     private long _scopeStamp;
+    private readonly List<CanvasFrame> _rootFrames = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<Selectable> _transitioning = new();
+    private long _laidOutVersion = -1;
 
     internal UiSystem(Engine engine)
     {
@@ -66,9 +70,14 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
     {
         if (!_canvases.Contains(c))
             _canvases.Add(c);
+        _engine.LayoutVersion++;
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        _engine.LayoutVersion++;
+    }
 
     internal void Register(EventSystem e) => _eventSystems.Add(e);
 
@@ -153,7 +162,10 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
         _navigator.Run(input, RoutingEnabled && !editing ? DrivenScope : null, _engine.Time.UnscaledDeltaTime);
 
         var dt = _engine.Time.UnscaledDeltaTime;
-        foreach (var s in _selectables.ToArray())
+        // A copy, as before: a transition may end in code that adds or removes controls.
+        _transitioning.Clear();
+        _transitioning.AddRange(_selectables);
+        foreach (var s in _transitioning)
             s.UpdateTransition(dt);
     }
 
@@ -171,27 +183,69 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
 
     // ---- layout ----
 
-    /// <summary>Places every rectangle of every active root canvas for the current window; runs each frame on its own.</summary>
+    /// <summary>
+    /// Places every rectangle of every active root canvas for the current window; runs each frame on its own. The
+    /// rectangles are placed again only after a change to what they depend on (an object of a canvas moved, resized,
+    /// switched on or off, a new child, another window size); camera canvases follow their camera every time.
+    /// </summary>
     public void Layout()
+    {
+        var screen = _engine.Screen;
+        if (_laidOutVersion != _engine.LayoutVersion || !FramesHold(screen))
+            LayoutAll(screen);
+        else
+        {
+            foreach (var frame in _rootFrames)
+                PlaceCanvasTransform(frame.Canvas, frame);
+        }
+
+        // What the layout itself wrote is no change.
+        _laidOutVersion = _engine.LayoutVersion;
+    }
+
+    private bool FramesHold(Screen screen)
+    {
+        foreach (var frame in _rootFrames)
+        {
+            if (frame.WindowWidth != screen.Width || frame.WindowHeight != screen.Height || ScaleOf(frame.Canvas) != frame.Scale)
+                return false;
+        }
+
+        return true;
+    }
+
+    private void LayoutAll(Screen screen)
     {
         _nodes.Clear();
         _nodeByObject.Clear();
-        var screen = _engine.Screen;
-        var roots = _canvases
-            .Where(c => !c.IsDestroyed && c.IsActiveAndEnabled && c.isRootCanvas)
-            .OrderBy(c => c.renderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0)
-            .ThenBy(c => c.sortingOrder)
-            .ToList();
-        foreach (var canvas in roots)
+        _rootFrames.Clear();
+        foreach (var canvas in _canvases)
         {
-            var scale = ScaleOf(canvas);
-            canvas.scaleFactor = scale;
-            var frame = new CanvasFrame(canvas, screen.Width, screen.Height, scale);
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.isRootCanvas)
+                continue;
+            // Camera canvases first, then by sorting order; ties keep the order the canvases came in.
+            var at = _rootFrames.Count;
+            while (at > 0 && DrawsAfter(_rootFrames[at - 1].Canvas, canvas))
+                at--;
+            _rootFrames.Insert(at, new CanvasFrame(canvas, screen.Width, screen.Height, ScaleOf(canvas)));
+        }
+
+        foreach (var frame in _rootFrames)
+        {
+            var canvas = frame.Canvas;
+            canvas.scaleFactor = frame.Scale;
             var rt = canvas.rectTransform;
             rt.PlaceAsCanvas(frame);
             PlaceCanvasTransform(canvas, frame);
             Visit(canvas.SceneObject, rt, frame, Matrix3x2.Identity, rt.rect, 1f, true, true, null);
         }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var modeA = a.renderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0;
+        var modeB = b.renderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0;
+        return modeA != modeB ? modeA > modeB : a.sortingOrder > b.sortingOrder;
     }
 
     /// <summary>Window pixels per canvas unit of a root canvas for the current window.</summary>
@@ -280,7 +334,10 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
             BlocksRaycasts = blocks,
             Clip = clip,
         };
-        foreach (var g in obj.GetComponents<Graphic>())
+        obj.Transform.InLayout = true;
+        _graphics.Clear();
+        obj.GetComponents(_graphics);
+        foreach (var g in _graphics)
         {
             if (g.IsActiveAndEnabled)
                 node.Graphics.Add(g);
@@ -296,9 +353,12 @@ public sealed class UiSystem : IEngineSystem, IControlLocator
             childClip = clip is { } outer ? outer.Intersect(bounds) : bounds;
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var co = child.SceneObject;
+            child.InLayout = true;
             if (!co.ActiveInHierarchy || co.IsDestroyed)
                 continue;
             var crt = co.GetComponent<RectTransform>();
