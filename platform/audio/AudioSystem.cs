@@ -13,6 +13,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private const double EndTolerance = 1e-6;
     private readonly Engine _engine;
     private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioVoice> _advancing = new();
     private double _lastRealTime;
     private long _nextVoice;
     private float _masterVolume = 1f;
@@ -104,7 +105,9 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         _lastRealTime = now;
         if (dt > 0)
         {
-            foreach (var v in _voices.ToArray())
+            _advancing.Clear();
+            _advancing.AddRange(_voices);
+            foreach (var v in _advancing)
             {
                 if (v.Paused || v.Finished)
                     continue;

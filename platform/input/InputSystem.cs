@@ -16,6 +16,7 @@ public sealed class InputSystem : IEngineSystem
     private readonly Engine _engine;
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<int> _seenTouches = new();
     private readonly HashSet<KeyCode> _up = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _previousTouches = new();
@@ -145,7 +146,8 @@ public sealed class InputSystem : IEngineSystem
     private void SampleTouches()
     {
         _touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = _seenTouches;
+        seen.Clear();
         foreach (var c in Source.Touches)
         {
             if (!seen.Add(c.Id))

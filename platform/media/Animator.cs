@@ -108,8 +108,9 @@ public sealed class Animator : Behaviour
         var next = FindTransition();
         if (next is null)
             return;
-        foreach (var c in next.Conditions)
+        for (var i = 0; i < next.Conditions.Count; i++)
         {
+            var c = next.Conditions[i];
             if (_controller.FindParameter(c.Parameter)!.Type == AnimatorParameterType.Trigger)
                 _values[c.Parameter] = 0;
         }
@@ -146,8 +147,9 @@ public sealed class Animator : Behaviour
         if (clip is null)
             return;
         var local = ClipTime(clip, to);
-        foreach (var track in clip.Tracks)
+        for (var i = 0; i < clip.Tracks.Count; i++)
         {
+            var track = clip.Tracks[i];
             var binding = BindingFor(track);
             binding?.Apply(local);
         }
@@ -208,8 +210,11 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition()
     {
-        foreach (var t in _controller!.AnyStateTransitions)
+        // Indexed loops: the lists are interfaces, whose enumerators would be garbage every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             // From any state back into the current one only on a trigger, or a bool would restart it every frame.
             if (t.To == _state!.Name && !t.Conditions.Any(c => _controller.FindParameter(c.Parameter)!.Type == AnimatorParameterType.Trigger))
                 continue;
@@ -217,8 +222,10 @@ public sealed class Animator : Behaviour
                 return t;
         }
 
-        foreach (var t in _state!.Transitions)
+        var own = _state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Holds(t))
                 return t;
         }
@@ -230,8 +237,9 @@ public sealed class Animator : Behaviour
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit - 1e-9)
             return false;
-        foreach (var c in t.Conditions)
+        for (var i = 0; i < t.Conditions.Count; i++)
         {
+            var c = t.Conditions[i];
             var v = _values.GetValueOrDefault(c.Parameter);
             var ok = c.Mode switch
             {

@@ -14,6 +14,7 @@ public sealed class MediaSystem : IEngineSystem
     private readonly List<VideoPlayer> _videos = new();
     private readonly List<Animator> _animators = new();
     private readonly List<VirtualCamera> _cameras = new();
+    private readonly List<Behaviour> _running = new();
     private double _lastRealTime;
     private long _order;
 
@@ -60,23 +61,44 @@ public sealed class MediaSystem : IEngineSystem
         var now = _engine.Time.RealTimeExact;
         var real = Math.Max(0, now - _lastRealTime);
         _lastRealTime = now;
-        foreach (var t in _timelines.ToArray())
-            Run(t, x => x.Advance(game), "timeline");
-        foreach (var v in _videos.ToArray())
-            Run(v, x => x.Advance(real), "video");
-        foreach (var a in _animators.ToArray())
-            Run(a, x => x.Evaluate(game), "animator");
+        // Each list is copied as it is reached, as a step may add or remove players; one reused copy, no garbage.
+        RunAll(_timelines, game, real);
+        RunAll(_videos, game, real);
+        RunAll(_animators, game, real);
         if (LiveCamera is { } live)
-            Run(live, x => x.Advance(game), "virtual camera");
+            Run(live, game, real);
     }
 
-    private void Run<T>(T b, Action<T> step, string what) where T : Behaviour
+    private void RunAll<T>(List<T> players, double game, double real) where T : Behaviour
+    {
+        _running.Clear();
+        foreach (var p in players)
+            _running.Add(p);
+        foreach (var p in _running)
+            Run(p, game, real);
+    }
+
+    private void Run(Behaviour b, double game, double real)
     {
         if (!b.IsActiveAndEnabled)
             return;
         try
         {
-            step(b);
+            switch (b)
+            {
+                case TimelinePlayer t:
+                    t.Advance(game);
+                    break;
+                case VideoPlayer v:
+                    v.Advance(real);
+                    break;
+                case Animator a:
+                    a.Evaluate(game);
+                    break;
+                case VirtualCamera c:
+                    c.Advance((float)game);
+                    break;
+            }
         }
         catch (BehaviourException)
         {
@@ -84,7 +106,13 @@ public sealed class MediaSystem : IEngineSystem
         }
         catch (Exception e)
         {
-            _engine.ReportError(e, b, what);
+            _engine.ReportError(e, b, b switch
+            {
+                TimelinePlayer => "timeline",
+                VideoPlayer => "video",
+                Animator => "animator",
+                _ => "virtual camera",
+            });
         }
     }
 

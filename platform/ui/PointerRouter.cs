@@ -27,8 +27,10 @@ internal sealed class PointerRouter
     public void Route(InputSystem input)
     {
         var screen = _engine.Screen;
-        foreach (var p in input.Pointers)
+        var pointers = input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
         {
+            var p = pointers[i];
             if (!_tracks.TryGetValue(p.Id, out var track))
             {
                 if (p.IsMouse || p.WentDown)
