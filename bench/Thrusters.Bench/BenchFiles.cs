@@ -32,8 +32,17 @@ internal static class BenchFiles
     {
         if (Environment.GetEnvironmentVariable("THRUSTERS_PROGRAM") is { Length: > 0 } given)
             return File.Exists(given) ? Path.GetFullPath(given) : throw new FileNotFoundException("THRUSTERS_PROGRAM names no file", given);
-        var root = Path.GetDirectoryName(Content())!;
-        var built = Path.Combine(root, "app", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Thrusters.exe" : "Thrusters");
-        return File.Exists(built) ? built : throw new FileNotFoundException("build the game first: dotnet build app -c Release", built);
+        var name = OperatingSystem.IsWindows() ? "Thrusters.exe" : "Thrusters";
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var built = Path.Combine(dir.FullName, "app", "bin", "Release", "net10.0", name);
+                if (File.Exists(built))
+                    return built;
+            }
+        }
+
+        throw new FileNotFoundException("build the game first: dotnet build app -c Release", name);
     }
 }
