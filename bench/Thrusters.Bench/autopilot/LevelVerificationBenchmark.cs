@@ -15,7 +15,7 @@ public class LevelVerificationBenchmark
     private string _content = "";
 
     [GlobalSetup]
-    public void Setup() => _content = FindContent();
+    public void Setup() => _content = BenchFiles.Content();
 
     [Benchmark]
     public int VerifyLevels()
@@ -24,20 +24,5 @@ public class LevelVerificationBenchmark
         if (!LevelVerifier.Report(results, TextWriter.Null))
             throw new InvalidOperationException("a level was not finished; run --verify-levels to see which");
         return results.Count;
-    }
-
-    private static string FindContent()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var content = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(content, "build.yaml")) && Directory.Exists(Path.Combine(content, "routes")))
-                    return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder with routes above " + AppContext.BaseDirectory);
     }
 }

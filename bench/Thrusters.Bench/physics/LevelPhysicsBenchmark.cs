@@ -42,7 +42,7 @@ public class LevelPhysicsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var content = FindContent();
+        var content = BenchFiles.Content();
         if (Rocks > 1)
             content = _scaledRoot = ScaledContent(content, Scene, Rocks);
         var log = new Log(null, false);
@@ -162,21 +162,6 @@ public class LevelPhysicsBenchmark
             if (positions[i].Distinct().Count() > 1 || angles[i].Distinct().Count() > 1)
                 _bareMoved.Add((copies[kept[i]], positions[i], angles[i]));
         }
-    }
-
-    private static string FindContent()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var content = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(content, "build.yaml")) && Directory.Exists(Path.Combine(content, "scenes", "levels")))
-                    return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder with build.yaml above " + AppContext.BaseDirectory);
     }
 
     // The real content with the scene's rock groups ("Rocks", "Carousel …") repeated beside the level,

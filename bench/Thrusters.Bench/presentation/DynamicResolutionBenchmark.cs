@@ -29,7 +29,7 @@ public class DynamicResolutionBenchmark
     {
         var log = new Log(null, false);
         _store = StoredSettings.InMemory(log);
-        _engine = EngineSetup.Create(SceneLoadBenchmark.FindContent(), _store, log, 12345);
+        _engine = EngineSetup.Create(BenchFiles.Content(), _store, log, 12345);
         _engine.Scenes.LoadSceneNow(Level);
         for (var i = 0; i < 240; i++)
             _engine.Frame(1f / 60f);

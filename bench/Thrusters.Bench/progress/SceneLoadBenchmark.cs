@@ -19,7 +19,7 @@ public class SceneLoadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _root = PlannedContent(FindContent());
+        _root = PlannedContent(BenchFiles.Content());
         var log = new Log(null, false);
         _store = StoredSettings.InMemory(log);
         _engine = EngineSetup.Create(_root, _store, log, 12345);
@@ -52,21 +52,6 @@ public class SceneLoadBenchmark
     {
         _engine.Scenes.LoadSceneNow("LevelTraining");
         _engine.Frame(1f / 60f);
-    }
-
-    internal static string FindContent()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var content = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(content, "build.yaml")) && Directory.Exists(Path.Combine(content, "scenes", "flow")))
-                    return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content folder with build.yaml above " + AppContext.BaseDirectory);
     }
 
     // The real content with stand-in scenes for the 54 planned levels (12, 42 and 45 without an extreme scene).

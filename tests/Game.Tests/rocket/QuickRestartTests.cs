@@ -6,39 +6,30 @@ namespace Thrusters.Game.Tests.Rocket;
 public class QuickRestartTests
 {
     [Theory]
-    [InlineData(24, false)]
-    [InlineData(29, false)]
-    [InlineData(30, true)]
-    public void Holding_R_restarts_the_level_only_after_half_a_second(int framesHeld, bool restarts)
+    [InlineData(24, false, false)]
+    [InlineData(29, false, false)]
+    [InlineData(30, true, false)]
+    [InlineData(29, false, true)]
+    [InlineData(30, true, true)]
+    public void Holding_R_or_the_gamepad_back_button_restarts_the_level_only_after_half_a_second(int framesHeld, bool restarts, bool pad)
     {
         using var host = new GameHost();
         host.Load("1.0.First flight").Run(1);
         var loads = host.Engine.Scenes.LoadCount;
 
-        host.Input.Press(KeyCode.R);
+        if (pad)
+            host.Input.Press(QuickRestart.Button);
+        else
+            host.Input.Press(KeyCode.R);
         host.Frames(framesHeld);
-        host.Input.Release(KeyCode.R);
+        if (pad)
+            host.Input.Release(QuickRestart.Button);
+        else
+            host.Input.Release(KeyCode.R);
         host.Frames(2);
 
         Assert.Equal(restarts ? loads + 1 : loads, host.Engine.Scenes.LoadCount);
         Assert.Equal("1.0.First flight", host.Engine.Scenes.ActiveSceneName);
-    }
-
-    [Theory]
-    [InlineData(29, false)]
-    [InlineData(30, true)]
-    public void Holding_the_gamepad_back_button_restarts_like_R(int framesHeld, bool restarts)
-    {
-        using var host = new GameHost();
-        host.Load("1.0.First flight").Run(1);
-        var loads = host.Engine.Scenes.LoadCount;
-
-        host.Input.Press(QuickRestart.Button);
-        host.Frames(framesHeld);
-        host.Input.Release(QuickRestart.Button);
-        host.Frames(2);
-
-        Assert.Equal(restarts ? loads + 1 : loads, host.Engine.Scenes.LoadCount);
     }
 
     [Fact]
