@@ -14,6 +14,7 @@ public sealed class SettingsPage : Behaviour
     public Text? _windowSizeValue;
     public Text? _vSyncValue;
     public Text? _frameRateValue;
+    public Text? _dynamicResolutionValue;
     public Text? _sfxValue;
     public Text? _musicValue;
     public Slider? _sliderSfx;
@@ -32,6 +33,8 @@ public sealed class SettingsPage : Behaviour
 
     public void ToggleVSync() => DisplaySettings.SetVSync(Engine, Engine.Screen.VSyncCount == 0);
 
+    public void ToggleDynamicResolution() => DynamicResolution.SetSwitchedOn(Engine, !DynamicResolution.IsSwitchedOn(Engine));
+
     public void NextFrameRate() => DisplaySettings.SetFrameRate(Engine, DisplaySettings.Next(DisplaySettings.FrameRates, DisplaySettings.StoredFrameRate(Engine)));
 
     protected override void Update()
@@ -43,6 +46,7 @@ public sealed class SettingsPage : Behaviour
         Show(_vSyncValue, OnOff(screen.VSyncCount > 0));
         var cap = DisplaySettings.StoredFrameRate(Engine);
         Show(_frameRateValue, cap > 0 ? string.Create(CultureInfo.InvariantCulture, $"{cap} {(English ? "fps" : "кадр/с")}") : English ? "default" : "по умолчанию");
+        Show(_dynamicResolutionValue, OnOff(DynamicResolution.IsSwitchedOn(Engine)));
         Show(_sfxValue, Percent(_sliderSfx));
         Show(_musicValue, Percent(_sliderMusic));
     }

@@ -64,6 +64,24 @@ public class SettingsPageTests
         Assert.Equal((false, 1280, 800), (screen.FullScreen, screen.Width, screen.Height));
     }
 
+    [Theory]
+    [InlineData(0, "Вкл", "Выкл")]
+    [InlineData(1, "On", "Off")]
+    public void Dynamic_resolution_is_switched_by_the_player_and_stays_switched(int language, string on, string off)
+    {
+        using var host = Menu(language);
+        Assert.Equal(on, Shown(host, "DynamicResolutionButton/Value"));
+
+        Click(host, $"{Panel}/DynamicResolutionButton");
+        Assert.Equal(off, Shown(host, "DynamicResolutionButton/Value"));
+        Assert.Equal(0, host.Store.Get(StoredKeys.DynamicResolution, 1));
+        Assert.False(DynamicResolution.IsSwitchedOn(host.Engine));
+
+        Click(host, $"{Panel}/DynamicResolutionButton");
+        Assert.Equal(on, Shown(host, "DynamicResolutionButton/Value"));
+        Assert.True(DynamicResolution.IsSwitchedOn(host.Engine));
+    }
+
     [Fact]
     public void The_volumes_show_their_values_as_they_move()
     {
