@@ -59,11 +59,16 @@ public sealed class TimerNoRicket : Behaviour
 
     private void SetButtonsTouchable(bool touchable)
     {
-        foreach (var button in new[] { _left, _right, _up })
-        {
-            var image = button?.GetComponent<Image>();
-            if (image is not null)
-                image.raycastTarget = touchable;
-        }
+        // Three calls, not a loop over a new array: this runs on every frame once the countdown ends.
+        SetTouchable(_left, touchable);
+        SetTouchable(_right, touchable);
+        SetTouchable(_up, touchable);
+    }
+
+    private static void SetTouchable(SceneObject? button, bool touchable)
+    {
+        var image = button?.GetComponent<Image>();
+        if (image is not null)
+            image.raycastTarget = touchable;
     }
 }

@@ -47,17 +47,20 @@ public static class ObjectPath
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0)
             return null;
+        // Indexed loops and a span for the root's name: behaviours look objects up every frame, and an interface
+        // enumerator or a substring would be garbage each time.
         var first = path.IndexOf('/');
-        var rootName = first < 0 ? path : path[..first];
-        foreach (var root in roots)
+        var rootName = first < 0 ? path.AsSpan() : path.AsSpan(0, first);
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.Name == rootName && accept(root) && Down(root, path, first + 1, accept) is { } full)
+            var root = roots[i];
+            if (rootName.SequenceEqual(root.Name) && accept(root) && Down(root, path, first + 1, accept) is { } full)
                 return full;
         }
 
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (Ending(root, path, accept) is { } found)
+            if (Ending(roots[i], path, accept) is { } found)
                 return found;
         }
 
@@ -71,9 +74,10 @@ public static class ObjectPath
             return o;
         var next = path.IndexOf('/', from);
         var name = next < 0 ? path.AsSpan(from) : path.AsSpan(from, next - from);
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var c = child.SceneObject;
+            var c = children[i].SceneObject;
             if (!name.SequenceEqual(c.Name) || !accept(c))
                 continue;
             var found = next < 0 ? c : Down(c, path, next + 1, accept);
@@ -90,9 +94,10 @@ public static class ObjectPath
             return null;
         if (Match(o, path) != PathMatch.None)
             return o;
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (Ending(child.SceneObject, path, accept) is { } found)
+            if (Ending(children[i].SceneObject, path, accept) is { } found)
                 return found;
         }
 

@@ -73,7 +73,7 @@ internal sealed class AnimationBinding
                 _member!.Set(_component!, _track.SpriteAt(time));
                 break;
             default:
-                _member!.Set(_component!, Box(_member.Type, v[.._track.Width]));
+                Write(_member!, _component!, v[.._track.Width]);
                 break;
         }
     }
@@ -92,20 +92,22 @@ internal sealed class AnimationBinding
         _ => type == typeof(Color),
     };
 
-    private static object Box(Type type, ReadOnlySpan<float> v)
+    private static void Write(MemberAccess member, Component target, ReadOnlySpan<float> v)
     {
+        var type = member.Type;
         if (type == typeof(float))
-            return v[0];
-        if (type == typeof(double))
-            return (double)v[0];
-        if (type == typeof(int))
-            return (int)MathF.Round(v[0]);
-        if (type == typeof(bool))
-            return v[0] >= 0.5f;
-        if (type == typeof(Vector2))
-            return new Vector2(v[0], v[1]);
-        if (type == typeof(Vector3))
-            return new Vector3(v[0], v[1], v[2]);
-        return v.Length == 3 ? new Color(v[0], v[1], v[2]) : new Color(v[0], v[1], v[2], v[3]);
+            member.Set(target, v[0]);
+        else if (type == typeof(double))
+            member.Set(target, (double)v[0]);
+        else if (type == typeof(int))
+            member.Set(target, (int)MathF.Round(v[0]));
+        else if (type == typeof(bool))
+            member.Set(target, v[0] >= 0.5f);
+        else if (type == typeof(Vector2))
+            member.Set(target, new Vector2(v[0], v[1]));
+        else if (type == typeof(Vector3))
+            member.Set(target, new Vector3(v[0], v[1], v[2]));
+        else
+            member.Set(target, v.Length == 3 ? new Color(v[0], v[1], v[2]) : new Color(v[0], v[1], v[2], v[3]));
     }
 }

@@ -13,11 +13,19 @@ internal sealed class MemberAccess
     private readonly PropertyInfo? _property;
     private readonly FieldInfo? _field;
 
+    // Action<object, T> for a property of a class: an animated colour or flag is written every frame without boxing.
+    private readonly Delegate? _typedSet;
+
     private MemberAccess(PropertyInfo? property, FieldInfo? field)
     {
         _property = property;
         _field = field;
         Type = property?.PropertyType ?? field!.FieldType;
+        if (property is { DeclaringType: { IsValueType: false } owner, SetMethod: { IsStatic: false } setter })
+        {
+            var bridge = Activator.CreateInstance(typeof(PropertySetter<,>).MakeGenericType(owner, Type), setter)!;
+            _typedSet = Delegate.CreateDelegate(typeof(Action<,>).MakeGenericType(typeof(object), Type), bridge, nameof(PropertySetter<,>.Set));
+        }
     }
 
     public Type Type { get; }
@@ -63,6 +71,23 @@ internal sealed class MemberAccess
             _property.SetValue(target, value);
         else
             _field!.SetValue(target, value);
+    }
+
+    /// <summary>Writes a value of the member's own type; only a field goes through a boxed reflection call.</summary>
+    public void Set<T>(object target, T value)
+    {
+        if (_typedSet is Action<object, T> set)
+            set(target, value);
+        else
+            Set(target, (object?)value);
+    }
+
+    private sealed class PropertySetter<TTarget, TValue>(MethodInfo setter)
+        where TTarget : class
+    {
+        private readonly Action<TTarget, TValue> _set = setter.CreateDelegate<Action<TTarget, TValue>>();
+
+        public void Set(object target, TValue value) => _set((TTarget)target, value);
     }
 
     private static bool IsNamed(Type type, string name)

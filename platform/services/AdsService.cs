@@ -107,9 +107,20 @@ public sealed class AdsService : IEngineSystem
         if (_queue.Count == 0)
             return;
         var now = _engine.Time.RealTimeExact + 1e-9;
+        // The closure over now is built only when a callback is due, not on every frame of a wait.
+        foreach (var q in _queue)
+        {
+            if (q.Due <= now)
+            {
+                Deliver(now);
+                return;
+            }
+        }
+    }
+
+    private void Deliver(double now)
+    {
         var due = _queue.Where(q => q.Due <= now).OrderBy(q => q.Due).ThenBy(q => q.Order).ToList();
-        if (due.Count == 0)
-            return;
         _queue.RemoveAll(q => q.Due <= now);
         foreach (var (_, _, listener, call) in due)
         {

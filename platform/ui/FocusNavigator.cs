@@ -67,11 +67,11 @@ internal sealed class FocusNavigator(UiSystem ui)
         Collect(scope);
         if (_candidates.Count == 0)
             return;
-        var current = _candidates.FindIndex(c => c.Control.SceneObject == ui.currentSelectedGameObject);
+        var current = IndexOf(ui.currentSelectedGameObject);
         if (current < 0)
         {
             // The first key only shows where the focus is, so a stray press never acts on a control unseen.
-            var first = _candidates.FindIndex(c => c.Control.SceneObject == scope.firstSelected);
+            var first = IndexOf(scope.firstSelected);
             ui.SetSelectedGameObject(_candidates[Math.Max(first, 0)].Control.SceneObject);
             return;
         }
@@ -92,6 +92,18 @@ internal sealed class FocusNavigator(UiSystem ui)
             if (Nearest(selected.Bounds, d) is { } target)
                 ui.SetSelectedGameObject(target.SceneObject);
         }
+    }
+
+    // A loop, not a lambda: a capture of the scope would build a closure on every frame, keys or none.
+    private int IndexOf(SceneObject? obj)
+    {
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i].Control.SceneObject == obj)
+                return i;
+        }
+
+        return -1;
     }
 
     // Interactable controls of the scope that are on screen and not covered, in reading order.

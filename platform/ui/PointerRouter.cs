@@ -66,7 +66,7 @@ internal sealed class PointerRouter
             }
 
             if (p.IsMouse && data.scrollDelta != Vector2.Zero && over is not null)
-                ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(data), "OnScroll");
+                ExecuteHierarchy<IScrollHandler>(over, static (h, d) => h.OnScroll(d), data, "OnScroll");
         }
     }
 
@@ -81,13 +81,13 @@ internal sealed class PointerRouter
         foreach (var old in track.Hovered)
         {
             if (!chain.Contains(old))
-                Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data), "OnPointerExit");
+                Execute<IPointerExitHandler>(old, static (h, d) => h.OnPointerExit(d), data, "OnPointerExit");
         }
 
         foreach (var o in chain)
         {
             if (!track.Hovered.Contains(o))
-                Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(data), "OnPointerEnter");
+                Execute<IPointerEnterHandler>(o, static (h, d) => h.OnPointerEnter(d), data, "OnPointerEnter");
         }
 
         track.Hovered.Clear();
@@ -100,13 +100,13 @@ internal sealed class PointerRouter
         data.pressPosition = p.Position;
         data.useDragThreshold = true;
         _ui.SetSelectedGameObject(GetEventHandler<ISelectHandler>(over));
-        track.Press = ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(data), "OnPointerDown")
+        track.Press = ExecuteHierarchy<IPointerDownHandler>(over, static (h, d) => h.OnPointerDown(d), data, "OnPointerDown")
                       ?? GetEventHandler<IPointerClickHandler>(over);
         track.EligibleForClick = true;
         track.Dragging = false;
         track.Drag = GetEventHandler<IDragHandler>(over);
         if (track.Drag is not null)
-            Execute<IInitializePotentialDragHandler>(track.Drag, h => h.OnInitializePotentialDrag(data), "OnInitializePotentialDrag");
+            Execute<IInitializePotentialDragHandler>(track.Drag, static (h, d) => h.OnInitializePotentialDrag(d), data, "OnInitializePotentialDrag");
     }
 
     private void Move(PointerTrack track, PointerState p)
@@ -125,18 +125,18 @@ internal sealed class PointerRouter
         {
             if (data.useDragThreshold && Vector2.Distance(p.Position, data.pressPosition) < _ui.DragThresholdPixels)
                 return;
-            Execute<IBeginDragHandler>(track.Drag, h => h.OnBeginDrag(data), "OnBeginDrag");
+            Execute<IBeginDragHandler>(track.Drag, static (h, d) => h.OnBeginDrag(d), data, "OnBeginDrag");
             track.Dragging = true;
             // A drag that starts on a button of a scroll view takes the pointer from the button: it is released, not clicked.
             if (track.Press is not null && track.Press != track.Drag)
             {
-                Execute<IPointerUpHandler>(track.Press, h => h.OnPointerUp(data), "OnPointerUp");
+                Execute<IPointerUpHandler>(track.Press, static (h, d) => h.OnPointerUp(d), data, "OnPointerUp");
                 track.Press = null;
                 track.EligibleForClick = false;
             }
         }
 
-        Execute<IDragHandler>(track.Drag, h => h.OnDrag(data), "OnDrag");
+        Execute<IDragHandler>(track.Drag, static (h, d) => h.OnDrag(d), data, "OnDrag");
     }
 
     private void Release(PointerTrack track, SceneObject? over)
@@ -144,13 +144,13 @@ internal sealed class PointerRouter
         var data = track.Data;
         if (track.Press is { } pressed)
         {
-            Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(data), "OnPointerUp");
+            Execute<IPointerUpHandler>(pressed, static (h, d) => h.OnPointerUp(d), data, "OnPointerUp");
             if (track.EligibleForClick && GetEventHandler<IPointerClickHandler>(over) == pressed)
-                Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(data), "OnPointerClick");
+                Execute<IPointerClickHandler>(pressed, static (h, d) => h.OnPointerClick(d), data, "OnPointerClick");
         }
 
         if (track.Dragging && track.Drag is not null)
-            Execute<IEndDragHandler>(track.Drag, h => h.OnEndDrag(data), "OnEndDrag");
+            Execute<IEndDragHandler>(track.Drag, static (h, d) => h.OnEndDrag(d), data, "OnEndDrag");
         track.Press = null;
         track.Drag = null;
         track.Dragging = false;
@@ -176,15 +176,23 @@ internal sealed class PointerRouter
         return null;
     }
 
-    private SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call, string hook) where T : class
+    private SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T, PointerEventData> call, PointerEventData data, string hook)
+        where T : class
     {
         var target = GetEventHandler<T>(start);
         if (target is not null)
-            Execute(target, call, hook);
+            Execute(target, call, data, hook);
         return target;
     }
 
-    public void Execute<T>(SceneObject target, Action<T> call, string hook) where T : class
+    public void Execute<T>(SceneObject target, Action<T> call, string hook) where T : class =>
+        Execute<T, Action<T>>(target, static (h, c) => c(h), call, hook);
+
+    private void Execute<T>(SceneObject target, Action<T, PointerEventData> call, PointerEventData data, string hook) where T : class =>
+        Execute<T, PointerEventData>(target, call, data, hook);
+
+    // The argument travels beside a static call, so routing a pointer every frame builds no closure.
+    private void Execute<T, TArg>(SceneObject target, Action<T, TArg> call, TArg arg, string hook) where T : class
     {
         if (!Alive(target))
             return;
@@ -194,7 +202,7 @@ internal sealed class PointerRouter
                 continue;
             try
             {
-                call(handler);
+                call(handler, arg);
             }
             catch (Exception e)
             {

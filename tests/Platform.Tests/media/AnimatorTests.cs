@@ -27,6 +27,22 @@ public sealed class AnimatorTests : IDisposable
         public float fillAmount { get; set; }
     }
 
+    private class Dial : Component
+    {
+        public virtual Vector2 needle { get; set; }
+    }
+
+    // Members of every kind a track writes: a field, an inherited overridden property, a flag and a whole number.
+    private sealed class Meter : Dial
+    {
+        public int notches = -1;
+        public double level = -1;
+
+        public override Vector2 needle { get => base.needle; set => base.needle = value * 2; }
+
+        public bool lit { get; set; }
+    }
+
     private const string Radio = """
         parameters:
           Go: trigger
@@ -218,6 +234,36 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(new Vector3(4, 2, 0), flame.Transform.LocalPosition);
         Assert.True(spark.ActiveSelf);
         Assert.Equal(0f, animator.GetComponent<Gauge>()!.fillAmount);
+    }
+
+    [Theory]
+    [InlineData("notches", "[[0, 0], [2, 8]]", "notches=2")]
+    [InlineData("level", "[[0, 0], [2, 1]]", "level=0.25")]
+    [InlineData("needle", "[[0, [0, 0]], [2, [4, 2]]]", "needle=<1, 0.5>")]
+    [InlineData("lit", "[[0, false], [0.4, true]]", "lit=True")]
+    public void A_clip_writes_fields_inherited_properties_flags_and_whole_numbers(string member, string keys, string expected)
+    {
+        var yaml = $$"""
+            states:
+              Run: { clip: run }
+            clips:
+              run:
+                length: 2
+                tracks:
+                  - { property: Meter.{{member}}, keys: {{keys}} }
+            """;
+        var (animator, _) = Make(yaml, "animations/run.yaml", o => o.AddComponent<Meter>());
+
+        Run(0.5);
+        var m = animator.GetComponent<Meter>()!;
+        var actual = member switch
+        {
+            "notches" => $"notches={m.notches}",
+            "level" => $"level={m.level.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            "needle" => $"needle={m.needle / 2}",
+            _ => $"lit={m.lit}",
+        };
+        Assert.Equal(expected, actual);
     }
 
     [Fact]
