@@ -41,25 +41,28 @@ internal sealed class ContentIndex
         index.Errors.AddRange(errors);
         index.LoadBuild(root);
         var parser = new ContentParser(layers);
-        foreach (var (file, text) in Files(root, ScenesFolder))
+        foreach (var (scene, error) in ParseAll(root, ScenesFolder, parser.ParseScene))
         {
-            var scene = Catch(index.Errors, () => parser.ParseScene(text, file));
-            if (scene is not null)
-                index.Add(index.Scenes, scene.Name, scene, d => d.Location, "scene");
+            if (error is not null)
+                index.Errors.Add(error);
+            else
+                index.Add(index.Scenes, scene!.Name, scene, d => d.Location, "scene");
         }
 
-        foreach (var (file, text) in Files(root, TemplatesFolder))
+        foreach (var (template, error) in ParseAll(root, TemplatesFolder, parser.ParseTemplate))
         {
-            var template = Catch(index.Errors, () => parser.ParseTemplate(text, file));
-            if (template is not null)
-                index.Add(index.Templates, template.Name, template, d => d.Location, "template");
+            if (error is not null)
+                index.Errors.Add(error);
+            else
+                index.Add(index.Templates, template!.Name, template, d => d.Location, "template");
         }
 
-        foreach (var (file, text) in Files(root, KitsFolder))
+        foreach (var (kit, error) in ParseAll(root, KitsFolder, parser.ParseKit))
         {
-            var kit = Catch(index.Errors, () => parser.ParseKit(text, file));
-            if (kit is not null)
-                index.Add(index.Kits, kit.Name, kit, d => d.Location, "kit");
+            if (error is not null)
+                index.Errors.Add(error);
+            else
+                index.Add(index.Kits, kit!.Name, kit, d => d.Location, "kit");
         }
 
         foreach (var entry in index.Build ?? [])
@@ -164,17 +167,32 @@ internal sealed class ContentIndex
         byName[name] = data;
     }
 
-    private static IEnumerable<(string File, string Text)> Files(string root, string folder)
+    // Reading and parsing the files is most of the start-up check, so it runs on several threads (the parser only
+    // reads the layer table); results keep file order, so duplicates and problems are reported as before.
+    private static (T? Data, ContentException? Error)[] ParseAll<T>(string root, string folder, Func<string, string, T> parse)
+        where T : class
     {
         var dir = Path.Combine(root, folder);
         if (!Directory.Exists(dir))
-            yield break;
+            return [];
         var files = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".yml", StringComparison.OrdinalIgnoreCase))
             .Select(f => (Full: f, Relative: Path.GetRelativePath(root, f).Replace('\\', '/')))
-            .OrderBy(f => f.Relative, StringComparer.Ordinal);
-        foreach (var (full, relative) in files)
-            yield return (relative, File.ReadAllText(full));
+            .OrderBy(f => f.Relative, StringComparer.Ordinal)
+            .ToArray();
+        var results = new (T?, ContentException?)[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            try
+            {
+                results[i] = (parse(File.ReadAllText(files[i].Full), files[i].Relative), null);
+            }
+            catch (ContentException e)
+            {
+                results[i] = (null, e);
+            }
+        });
+        return results;
     }
 
     private static T? Catch<T>(List<ContentException> errors, Func<T> parse)
