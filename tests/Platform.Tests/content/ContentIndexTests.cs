@@ -44,6 +44,25 @@ public sealed class ContentIndexTests : IDisposable
         Assert.Contains(expected, loader.ValidateAll().Select(e => e.Message));
     }
 
+    // Files are parsed on several threads; which file declares a name first, and the order problems come in, must
+    // still follow the file names, not whichever thread finished first.
+    [Fact]
+    public void Many_files_read_at_once_keep_file_order_for_duplicates_and_problems()
+    {
+        var files = Enumerable.Range(0, 64)
+            .Select(i => ($"templates/t{i:D2}.yaml", i % 8 == 3 ? "template: [broken\n" : "template: Twin\nroot: {}\n"))
+            .ToArray();
+        var loader = Folder(files);
+
+        var expected = files.Select((f, i) => (f.Item1, i))
+            .Where(f => f.i != 0)
+            .Select(f => f.i % 8 == 3 ? $"{f.Item1}:2: not valid YAML" : $"{f.Item1}:1: template \"Twin\" is already declared by templates/t00.yaml")
+            .ToList();
+        var found = loader.IndexErrors.Select(e => e.Message).ToList();
+        Assert.Equal(expected.Count, found.Count);
+        Assert.All(expected.Zip(found), p => Assert.StartsWith(p.First, p.Second));
+    }
+
     [Fact]
     public void Templates_that_share_an_include_are_no_cycle()
     {
