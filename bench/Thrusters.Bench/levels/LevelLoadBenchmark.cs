@@ -14,9 +14,7 @@ namespace Thrusters.Bench.Levels;
 [MemoryDiagnoser]
 public class LevelLoadBenchmark
 {
-    private Log _log = null!;
-    private StoredSettings _store = null!;
-    private Engine _engine = null!;
+    private BenchGame _game = null!;
 
     public static IEnumerable<string> Levels() => BenchFiles.Levels();
 
@@ -26,26 +24,15 @@ public class LevelLoadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _log = Log.Memory();
-        _store = StoredSettings.InMemory(_log);
-        _engine = EngineSetup.Create(BenchFiles.Content(), _store, _log, seed: 12345);
+        _game = new BenchGame();
         Load();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        _store.Dispose();
-        _log.Dispose();
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
-    public void Load()
-    {
-        _engine.Scenes.LoadSceneNow(Level);
-        _engine.Frame(GameRunner.HeadlessFrame);
-    }
+    public void Load() => _game.Load(Level);
 }
 
 /// <summary>

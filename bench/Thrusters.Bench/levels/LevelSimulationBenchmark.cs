@@ -15,9 +15,7 @@ public class LevelSimulationBenchmark
 {
     private const int Frames = 600;
 
-    private Log _log = null!;
-    private StoredSettings _store = null!;
-    private Engine _engine = null!;
+    private BenchGame _game = null!;
 
     public static IEnumerable<string> Levels() => BenchFiles.Levels();
 
@@ -27,29 +25,25 @@ public class LevelSimulationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _log = Log.Memory();
-        _store = StoredSettings.InMemory(_log);
-        _engine = EngineSetup.Create(BenchFiles.Content(), _store, _log, seed: 12345);
-        _engine.Scenes.LoadSceneNow(Level);
+        _game = new BenchGame();
+        _game.Engine.Scenes.LoadSceneNow(Level);
         // The first seconds settle the level: the opening lines, the first fall, the caches filled.
         for (var i = 0; i < 10 * Frames; i++)
-            _engine.Frame(GameRunner.HeadlessFrame);
+            _game.Engine.Frame(GameRunner.HeadlessFrame);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_engine.ErrorCount > 0)
-            throw new InvalidOperationException($"{Level}: {_engine.ErrorCount} behaviour errors while it ran");
-        _engine.Dispose();
-        _store.Dispose();
-        _log.Dispose();
+        if (_game.Engine.ErrorCount > 0)
+            throw new InvalidOperationException($"{Level}: {_game.Engine.ErrorCount} behaviour errors while it ran");
+        _game.Dispose();
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void Frame()
     {
         for (var i = 0; i < Frames; i++)
-            _engine.Frame(GameRunner.HeadlessFrame);
+            _game.Engine.Frame(GameRunner.HeadlessFrame);
     }
 }
